@@ -1,0 +1,18 @@
+namespace Glimmer.Engine.Audio;
+
+/// <summary>
+/// Where audio sources play. The desktop device plays through the sound card, the null device is silent
+/// (no sound card, or muted), and tests record what was played.
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>Starts the source's clip from its beginning with its volume and looping.</summary>
+    void Play(AudioSource source);
+    void Stop(AudioSource source);
+    bool IsPlaying(AudioSource source);
+    void VolumeChanged(AudioSource source);
+    /// <summary>Plays a clip once, mixed over whatever the source is playing.</summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    /// <summary>Called once per frame to keep streams fed.</summary>
+    void Update();
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Glimmer.Engine.Audio;
+using Glimmer.Engine.Platform;
+using Glimmer.Engine.Preferences;
+using Glimmer.Engine.Randomness;
+using Glimmer.Engine.Resources;
+using Glimmer.Engine.Timing;
+using Glimmer.Engine.UI;
+
+namespace Glimmer.Engine.Core;
+
+/// <summary>
+/// Runs scenes: holds the services, the scene list and the object templates, and steps one frame at a time.
+/// The host calls <see cref="RunFrame"/> once per displayed frame; tests call it with exact frame lengths.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly Dictionary<int, Action<Scene>> sceneBuilders = new();
+    private readonly ButtonInput buttonInput = new();
+    private int? requestedScene;
+
+    public GameRuntime(RuntimeServices services, ScreenSize screen)
+    {
+        Resources = services.Resources;
+        Preferences = services.Preferences;
+        Random = services.Random;
+        Audio = services.Audio;
+        Platform = services.Platform;
+        Screen = screen;
+    }
+
+    public GameClock Clock { get; } = new();
+    public Input.PointerInput Input { get; } = new();
+    public TemplateRegistry Templates { get; } = new();
+    public ResourceLibrary Resources { get; }
+    public IPreferenceStore Preferences { get; }
+    public IRandomSource Random { get; }
+    public IAudioDevice Audio { get; }
+    public IPlatform Platform { get; }
+
+    /// <summary>The window's drawable size; the host updates it on resize.</summary>
+    public ScreenSize Screen { get; set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    public Scene? Scene { get; private set; }
+
+    public void RegisterScene(int index, Action<Scene> build) => sceneBuilders[index] = build;
+
+    /// <summary>Replaces the current scene with scene <paramref name="index"/> at the end of the frame (at once if none is loaded).</summary>
+    public void LoadScene(int index)
+    {
+        if (!sceneBuilders.ContainsKey(index)) throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index}.");
+        if (Scene == null) SwitchTo(index);
+        else requestedScene = index;
+    }
+
+    /// <summary>
+    /// One frame, in this order: clock → pointer → button presses and clicks → pending start handlers
+    /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
+    /// particles → deferred destroys → scene switch → audio device.
+    /// </summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        Clock.Advance(deltaSeconds);
+        Input.BeginFrame();
+        var scene = Scene;
+        if (scene != null)
+        {
+            buttonInput.Process(scene, Input);
+            scene.RunPendingStarts();
+            scene.StepPhysics(Clock.DeltaTime, Gravity);
+            scene.RunFrameHandlers();
+            scene.Sequences.ResumeDue();
+            scene.SimulateParticles(Clock.DeltaTime);
+            scene.FlushDestroys();
+        }
+        if (requestedScene is int next)
+        {
+            requestedScene = null;
+            SwitchTo(next);
+        }
+        Audio.Update();
+    }
+
+    private void SwitchTo(int index)
+    {
+        Scene?.Unload();
+        buttonInput.Reset();
+        var scene = new Scene(this, index);
+        Scene = scene;
+        scene.Build(() => sceneBuilders[index](scene));
+    }
+}

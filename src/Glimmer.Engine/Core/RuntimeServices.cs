@@ -1,0 +1,15 @@
+using Glimmer.Engine.Audio;
+using Glimmer.Engine.Platform;
+using Glimmer.Engine.Preferences;
+using Glimmer.Engine.Randomness;
+using Glimmer.Engine.Resources;
+
+namespace Glimmer.Engine.Core;
+
+/// <summary>What a host plugs into the runtime: the desktop gives real devices, tests give recording twins.</summary>
+public sealed record RuntimeServices(
+    ResourceLibrary Resources,
+    IPreferenceStore Preferences,
+    IRandomSource Random,
+    IAudioDevice Audio,
+    IPlatform Platform);

@@ -1,0 +1,9 @@
+namespace Glimmer.Engine.Platform;
+
+/// <summary>A platform that does nothing: no vibration motor, no browser.</summary>
+public sealed class NullPlatform : IPlatform
+{
+    public bool CursorVisible { get; set; } = true;
+    public void Vibrate() { }
+    public void OpenWebPage(string address) { }
+}

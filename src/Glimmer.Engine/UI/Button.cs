@@ -1,0 +1,44 @@
+using Glimmer.Engine.Core;
+
+namespace Glimmer.Engine.UI;
+
+/// <summary>
+/// A tappable rectangle. A click is a press and a release both on the button while it is interactable.
+/// Handlers bound by the scene layout and handlers added by code are kept apart, so code can clear its own
+/// without losing the layout's.
+/// </summary>
+public sealed class Button : Component
+{
+    private readonly List<Action> sceneHandlers = new();
+    private readonly List<Action> codeHandlers = new();
+
+    public bool Interactable { get; set; } = true;
+    public Color NormalTint { get; set; } = Color.White;
+    public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color DisabledTint { get; set; } = new(0.45f, 0.45f, 0.45f, 0.6f);
+
+    /// <summary>True while the pointer that pressed it is held.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+
+    /// <summary>Binds a handler the way scene data would.</summary>
+    public void Bind(Action handler) => sceneHandlers.Add(handler);
+
+    public void AddListener(Action handler) => codeHandlers.Add(handler);
+
+    /// <summary>Removes the handlers added by code; the scene's bindings stay.</summary>
+    public void RemoveAllListeners() => codeHandlers.Clear();
+
+    public int SceneHandlerCount => sceneHandlers.Count;
+    public int ListenerCount => codeHandlers.Count;
+
+    /// <summary>Runs the handlers as a click would, if the button can be clicked now.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        foreach (var h in sceneHandlers.ToArray()) h();
+        foreach (var h in codeHandlers.ToArray()) h();
+        return true;
+    }
+}

@@ -1,0 +1,45 @@
+using Glimmer.Engine.Core;
+
+namespace Glimmer.Engine.UI;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A text label laid out inside its <see cref="RectTransform"/>; understands line breaks and size tags.</summary>
+public sealed class TextLabel : Component
+{
+    private string text = "";
+    private float fontSize = 48f;
+    private List<List<TextRun>>? lines;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (value == text) return;
+            text = value ?? "";
+            lines = null;
+        }
+    }
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            fontSize = value;
+            lines = null;
+        }
+    }
+
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Extra space between lines as a fraction of the line's size.</summary>
+    public float LineSpacing { get; set; } = 0.25f;
+    /// <summary>A soft dark shadow behind the glyphs, for legibility over the scene.</summary>
+    public bool Shadow { get; set; } = true;
+
+    /// <summary>The parsed lines; parsed again only after the text or size changed.</summary>
+    public IReadOnlyList<IReadOnlyList<TextRun>> Lines => lines ??= RichText.Parse(text, fontSize);
+}

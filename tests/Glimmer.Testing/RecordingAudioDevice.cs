@@ -1,0 +1,26 @@
+using Glimmer.Engine.Audio;
+
+namespace Glimmer.Testing;
+
+/// <summary>An audio device that plays nothing and remembers everything it was asked to play.</summary>
+public sealed class RecordingAudioDevice : IAudioDevice
+{
+    private readonly HashSet<AudioSource> playing = new();
+
+    public List<(AudioSource Source, AudioClip Clip, bool OneShot)> Played { get; } = new();
+
+    public IEnumerable<string> PlayedPaths => Played.Select(p => p.Clip.Path);
+
+    public void Play(AudioSource source)
+    {
+        if (source.Clip == null) return;
+        playing.Add(source);
+        Played.Add((source, source.Clip, false));
+    }
+
+    public void Stop(AudioSource source) => playing.Remove(source);
+    public bool IsPlaying(AudioSource source) => playing.Contains(source);
+    public void VolumeChanged(AudioSource source) { }
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Played.Add((source, clip, true));
+    public void Update() { }
+}
