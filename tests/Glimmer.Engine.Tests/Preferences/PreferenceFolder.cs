@@ -1,0 +1,76 @@
+using System.Text;
+using Glimmer.Engine.Preferences;
+
+namespace Glimmer.Engine.Tests.Preferences;
+
+/// <summary>A throwaway folder holding one preferences file, removed afterwards.</summary>
+internal sealed class PreferenceFolder : IDisposable
+{
+    public static readonly DateTime FixedNow = new(2026, 3, 14, 9, 26, 53, DateTimeKind.Utc);
+
+    public PreferenceFolder()
+    {
+        Path = Directory.CreateTempSubdirectory("glimmer-prefs-").FullName;
+    }
+
+    public string Path { get; }
+
+    public string LivePath => File(FilePreferenceStore.FileName);
+
+    public string BackupPath => LivePath + ".bak";
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public FilePreferenceStore Open() => FilePreferenceStore.Open(Path, () => FixedNow);
+
+    public void WriteLive(string text) => WriteLive(Encoding.UTF8.GetBytes(text));
+
+    public void WriteLive(byte[] bytes) => System.IO.File.WriteAllBytes(LivePath, bytes);
+
+    public string ReadLive() => System.IO.File.ReadAllText(LivePath);
+
+    public string[] CorruptCopies() =>
+        [.. Directory.EnumerateFileSystemEntries(Path, FilePreferenceStore.FileName + ".corrupt-*").Order(StringComparer.Ordinal)];
+
+    public string[] Names() =>
+        [.. Directory.EnumerateFileSystemEntries(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal)!];
+
+    /// <summary>Copies the folder exactly as it is now, as if the machine lost power at this instant.</summary>
+    public PreferenceFolder Snapshot()
+    {
+        var copy = new PreferenceFolder();
+        foreach (var file in Directory.EnumerateFiles(Path))
+        {
+            System.IO.File.Copy(file, copy.File(System.IO.Path.GetFileName(file)));
+        }
+
+        return copy;
+    }
+
+    public void SetWritable(bool writable)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            var mode = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+            System.IO.File.SetUnixFileMode(Path, writable ? mode | UnixFileMode.UserWrite : mode);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path))
+        {
+            SetWritable(true);
+        }
+
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A test replaced the folder with a file.
+            System.IO.File.Delete(Path);
+        }
+    }
+}
