@@ -1,4 +1,6 @@
 using Glimmer.Engine.Core;
+using Glimmer.Layout;
+using Glimmer.Layout.Templates;
 
 namespace Glimmer;
 
@@ -8,8 +10,17 @@ public static class GlimmerGame
     public const int SplashScene = 0;
     public const int GameScene = 1;
 
-    /// <summary>Registers the scenes and templates; the host then loads the first scene.</summary>
+    /// <summary>The scene the application opens on.</summary>
+    public const int FirstScene = GameScene;
+
+    /// <summary>Registers the scenes and templates; the host then loads <see cref="FirstScene"/>.</summary>
     public static void Register(GameRuntime runtime)
     {
+        runtime.Templates.Register(PlayerCircleTemplate.Path, PlayerCircleTemplate.Build);
+        runtime.Templates.Register(TargetCircleTemplate.Path, TargetCircleTemplate.Build);
+        runtime.Templates.Register(PickupTemplate.Path, PickupTemplate.Build);
+        runtime.Templates.Register(FireflyTemplate.Path, FireflyTemplate.Build);
+        runtime.Templates.Register(BatTemplate.Path, BatTemplate.Build);
+        runtime.RegisterScene(GameScene, GameSceneLayout.Build);
     }
 }

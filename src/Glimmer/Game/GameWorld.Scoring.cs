@@ -9,4 +9,6 @@ public sealed partial class GameWorld
 
     public void RecordCircleFill() { }
     public void RecordPickupCollision(Engine.Core.SceneObject pickup) { }
+    private void IncreaseMultiplier(int value) { }
+    private void CreateTargetCircle() { }
 }
