@@ -1,0 +1,489 @@
+using Glimmer.AssetGen.Core;
+
+namespace Glimmer.AssetGen.Art;
+
+/// <summary>
+/// The four 480x270 night scenes, dry and wet. They are multiplied by the scene light in game, so values stay
+/// mid-dark: sky and far layers carry the colour, near layers are dark but rim-lit.
+/// </summary>
+public static class Environments
+{
+    public const int Width = 480, Height = 270;
+
+    /// <summary>Colour steps per channel: enough for smooth skies, few enough for dithered pixel-art banding.</summary>
+    public const int Levels = 48;
+
+    public static readonly IReadOnlyList<string> Names = ["meadow", "forest", "sound", "mountains"];
+
+    private static Rgba C(string hex) => Rgba.Hex(hex);
+
+    public static Canvas Draw(string name, bool wet) => name switch
+    {
+        "meadow" => Meadow(wet),
+        "forest" => Forest(wet),
+        "sound" => Sound(wet),
+        "mountains" => Mountains(wet),
+        _ => throw new ArgumentException($"unknown environment {name}", nameof(name)),
+    };
+
+    private static Canvas Meadow(bool wet)
+    {
+        var s = new Landscape(Width, Height, wet, 11);
+        if (wet)
+            s.Sky((0, C("0c1024")), (120, C("1a2040")), (190, C("2c3050")));
+        else
+            s.Sky((0, C("090e2a")), (110, C("1a2256")), (185, C("3a3a72")), (215, C("4e3e70")));
+        s.MilkyWay(40, 0, 330, 190, 26, 5);
+        s.Stars(320, 185, 101);
+        s.Moon(372, 54, 13);
+        if (wet)
+            s.Clouds(10, 150, 0.85f, C("1e2440"), C("2e3658"), 31, 110);
+        else
+            s.Clouds(70, 118, 0.42f, C("262e5c"), C("4a5288"), 31);
+
+        s.Ridge(178, 34, 70, 201, C("2c3062"), C("3e4680"));
+        s.Mist(178, 8, C("4a4c80"), 0.35f, 3);
+        var hill1 = s.Ridge(196, 20, 120, 202, C("1c2448"), C("36447a"));
+        Cottage(s, 318, hill1[318], wet);
+        var hill2 = s.Ridge(216, 18, 150, 203, C("141c36"), C("2c3c64"));
+        s.Tree(104, hill2[104] + 2, 56, 24, C("0e1428"), C("2e4070"), 1, 7);
+        s.Tree(148, hill2[148] + 2, 30, 12, C("0e1428"), C("2e4070"), 1, 8);
+        s.Mist(222, 6, C("3a4070"), 0.25f, 4);
+        var near = s.Ridge(244, 9, 90, 204, C("0c1424"), C("1e3048"));
+        s.Grass(hill2, C("141c36"), C("2c3c64"), 0.5f, 4, 51);
+        s.Grass(near, C("0e1828"), C("2a4460"), 0.9f, 9, 52);
+        s.Flowers(near, 70, 24, 53, C("c8a0d8"), C("f0e0a8"), C("a8c0f0"), C("f0b0c0"));
+        if (wet)
+        {
+            s.Puddles(near, 9, C("2a3050"), C("8ca0d8"), 61, 8, 26);
+            s.Glints(near, 160, C("a8c0ff"), 62);
+            s.Veil(C("2a3450"), 0.05f, 0.14f);
+            s.Darken(0.85f);
+        }
+        else
+            s.Motes(14, 150, 255, C("c8f060"), 71);
+        return s.C;
+    }
+
+    private static void Cottage(Landscape s, float x, float groundY, bool wet)
+    {
+        var wall = C("161c38");
+        int gx = (int)x, gy = (int)groundY + 2;
+        s.C.FillRect(gx - 7, gy - 9, 14, 10, wall);
+        s.C.FillPolygon([(gx - 9, gy - 9f), (gx, gy - 16f), (gx + 9, gy - 9f)], C("121830"));
+        s.C.Line(gx, gy - 16, gx + 9, gy - 9, 1, C("34447a"), antiAlias: false);
+        s.C.FillRect(gx + 4, gy - 17, 2, 5, wall);
+        var warm = C("ffc868");
+        s.C.FillRect(gx - 4, gy - 6, 3, 3, warm);
+        s.C.FillRect(gx + 2, gy - 6, 3, 3, warm);
+        s.C.Glow(gx, gy - 5, wet ? 14 : 18, C("ff9a40"), 0.28f);
+    }
+
+    private static Canvas Forest(bool wet)
+    {
+        var s = new Landscape(Width, Height, wet, 12);
+        if (wet)
+            s.Sky((0, C("0a1420")), (140, C("16283a")), (200, C("223a48")));
+        else
+            s.Sky((0, C("07122a")), (120, C("143050")), (200, C("2a4e60")));
+        s.Stars(200, 150, 102);
+        s.Moon(250, 62, 17);
+        if (wet)
+            s.Clouds(0, 130, 0.8f, C("18283a"), C("2a4056"), 32, 120);
+
+        var rim = C("3e6a80");
+        var far = new Rng(301);
+        for (int i = 0; i < 70; i++)
+        {
+            float x = far.Range(-10, Width + 10);
+            s.Pine(x, 200, far.Range(40, 90), far.Range(14, 22), C("1c3a4c"), null, 1, null, (uint)i);
+        }
+        s.Mist(188, 10, C("4a7284"), 0.45f, 5);
+        var mid = new Rng(302);
+        for (int i = 0; i < 42; i++)
+        {
+            float x = mid.Range(-10, Width + 10);
+            s.Pine(x, 226, mid.Range(60, 130), mid.Range(20, 32), C("11263a"), C("2a4e66"), x < 250 ? 1 : -1, null, (uint)(100 + i));
+        }
+        s.Mist(214, 8, C("3a6072"), 0.35f, 6);
+        LightShafts(s, 250, 62, wet ? 0.03f : 0.06f);
+
+        var ground = s.Ridge(236, 8, 80, 205, C("0c1a24"), C("1e3a44"));
+        s.Grass(ground, C("0e1e28"), C("2a4a50"), 0.6f, 6, 54);
+        foreach (var (x, w) in new[] { (28f, 26f), (140f, 16f), (352f, 30f), (446f, 18f), (214f, 10f) })
+            Trunk(s, x, w, ground, rim);
+        Log(s, 270, ground[270] + 14);
+        var mush = new Rng(401);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = mush.Range(10, Width - 10);
+            Mushroom(s, x, ground[(int)x] + mush.Range(6, 26), mush.Range(0.8f, 1.4f));
+        }
+        Ferns(s, ground, 402);
+        if (wet)
+        {
+            s.Puddles(ground, 7, C("1e3444"), C("7ab0c8"), 63, 10, 28);
+            s.Glints(ground, 140, C("9ad0e8"), 64);
+            s.Veil(C("1e3444"), 0.06f, 0.12f);
+            s.Darken(0.85f);
+        }
+        else
+            s.Motes(16, 120, 250, C("c8f060"), 72);
+        return s.C;
+    }
+
+    private static void LightShafts(Landscape s, float mx, float my, float strength)
+    {
+        for (int y = (int)my; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                float ang = MathF.Atan2(y - my, x - mx);
+                float band = MathF.Pow(MathF.Max(0, MathF.Sin(ang * 23f + 1.3f) * MathF.Sin(ang * 7f)), 3);
+                float fall = MathF.Exp(-(y - my) / 160f);
+                s.C.AddLight(x, y, C("a0c8e0"), band * fall * strength);
+            }
+    }
+
+    private static void Trunk(Landscape s, float x, float w, float[] ground, Rgba rim)
+    {
+        var bark = C("0a1018");
+        var r = new Rng((ulong)(x * 13));
+        for (int y = 0; y < Height; y++)
+        {
+            float flare = y > ground[(int)x] - 14 ? (y - (ground[(int)x] - 14)) * 0.6f : 0;
+            float half = w / 2 + flare + MathF.Sin(y / 17f + x) * 0.8f;
+            for (int px = (int)(x - half); px <= x + half; px++)
+            {
+                float u = (px - (x - half)) / (2 * half);
+                var col = bark;
+                if (MathF.Abs(MathF.Sin(px * 1.7f + Noise.Value1(y / 9f, (uint)x) * 4)) > 0.93f)
+                    col = C("131c26");
+                s.C[px, y] = col;
+                if (u < 0.12f && y < ground[(int)x] + 4)
+                    s.C[px, y] = Rgba.Lerp(col, rim, 0.5f * (1 - u / 0.12f));
+            }
+            if (y > ground[(int)x] + 4)
+                break;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            float by = r.Range(20, 130);
+            int dir = r.Chance(0.5) ? 1 : -1;
+            s.C.Line(x, by, x + dir * r.Range(20, 40), by - r.Range(6, 18), r.Range(2, 3.5f), bark, antiAlias: false);
+        }
+    }
+
+    private static void Log(Landscape s, float x, float y)
+    {
+        s.C.FillEllipse(x, y, 34, 5, C("0a1018"), antiAlias: false);
+        s.C.Line(x - 32, y - 4, x + 30, y - 4, 1, C("243a48"), antiAlias: false);
+        s.C.FillEllipse(x + 32, y, 4, 5, C("1e2c34"), antiAlias: false);
+        s.C.FillEllipse(x + 32, y, 2, 3, C("14202a"), antiAlias: false);
+        for (int i = 0; i < 6; i++)
+            s.C.FillRect((int)(x - 24 + i * 9), (int)y - 6, 4, 2, C("1a3a30"));
+    }
+
+    /// <summary>Bioluminescent toadstool: pale stem, glowing teal cap and a halo on the ground.</summary>
+    private static void Mushroom(Landscape s, float x, float y, float k)
+    {
+        var cap = C("6af0e0");
+        s.C.Glow(x, y - 3 * k, 12 * k, C("40c8c0"), 0.35f);
+        s.C.FillRect((int)x, (int)(y - 3 * k), 1, (int)(3 * k) + 1, C("b8d8d0"));
+        s.C.FillEllipse(x + 0.5f, y - 3 * k, 2.6f * k, 1.6f * k, cap, antiAlias: false);
+        s.C[(int)x - 1, (int)(y - 4 * k)] = C("e0fff8");
+        s.C.FillRect((int)x + 3, (int)y - 1, 1, 2, C("b8d8d0"));
+        s.C.FillRect((int)x + 2, (int)y - 2, 3, 1, cap);
+    }
+
+    private static void Ferns(Landscape s, float[] ground, uint seed)
+    {
+        var r = new Rng(seed);
+        for (int i = 0; i < 26; i++)
+        {
+            float x = r.Range(0, Width), y = ground[(int)x] + r.Range(4, 30);
+            for (int f = 0; f < 5; f++)
+            {
+                float a = -MathF.PI / 2 + (f - 2) * 0.45f;
+                float len = r.Range(7, 13);
+                s.C.Line(x, y, x + MathF.Cos(a) * len, y + MathF.Sin(a) * len * 0.8f, 1, C("132a2c"), antiAlias: false);
+                s.C[(int)(x + MathF.Cos(a) * len), (int)(y + MathF.Sin(a) * len * 0.8f)] = C("2e5a50");
+            }
+        }
+    }
+
+    private static Canvas Sound(bool wet)
+    {
+        var s = new Landscape(Width, Height, wet, 13);
+        const int horizon = 168;
+        if (wet)
+            s.Sky((0, C("0a0e20")), (120, C("182240")), (horizon, C("283456")));
+        else
+            s.Sky((0, C("080c2c")), (100, C("172464")), (horizon, C("34427c")));
+        s.Stars(340, horizon - 10, 103);
+        s.MilkyWay(480, 10, 150, horizon, 22, 9);
+        float moonX = 300, moonY = 66;
+        s.Moon(moonX, moonY, 15);
+        if (wet)
+            s.Clouds(0, 140, 0.85f, C("1a2040"), C("2c3660"), 33, 120);
+        else
+            s.Clouds(92, 130, 0.35f, C("24306a"), C("4a5a96"), 33);
+
+        // Far shore: mountains across the water, then the headland on the left and an islet with a lighthouse.
+        var farShore = s.Ridge(horizon, 42, 90, 210, C("283462"), C("3a4a80"), sharp: true);
+        s.Mist(horizon - 2, 5, C("4a5a90"), 0.45f, 7);
+        var sky = s.C.Crop(0, 0, Width, horizon);
+
+        Water(s, horizon, sky, moonX, wet);
+
+        var head = new float[Width];
+        for (int x = 0; x < Width; x++)
+        {
+            float t = x / 190f;
+            head[x] = t < 1 ? 120 + 80 * MathF.Pow(t, 2.2f) + Noise.Fbm1(x / 25f, 220) * 12 : Height + 10;
+        }
+        Reflect(s, head, horizon + 32, C("0c1430"));
+        s.FillBelow(head, C("0e1630"), C("2a3a64"));
+        var pines = new Rng(501);
+        for (int i = 0; i < 26; i++)
+        {
+            float x = pines.Range(0, 150);
+            s.Pine(x, head[(int)x] + 3, pines.Range(16, 36), pines.Range(8, 13), C("0c1228"), C("26365e"), 1, null, (uint)(200 + i));
+        }
+
+        var islet = new float[Width];
+        for (int x = 0; x < Width; x++)
+        {
+            float d = (x - 412) / 30f;
+            islet[x] = MathF.Abs(d) < 1 ? horizon + 10 - (1 - d * d) * 12 + Noise.Fbm1(x / 6f, 230) * 3 : Height + 10;
+        }
+        Reflect(s, islet, horizon + 12, C("141c40"));
+        s.FillBelow(islet, C("121a38"), C("34447a"));
+        Lighthouse(s, 416, islet[416] + 1, wet);
+
+        // Near beach: pebbles in the lower right.
+        var beach = new float[Width];
+        for (int x = 0; x < Width; x++)
+            beach[x] = 262 - MathF.Max(0, (x - 250) / 230f) * 22 + Noise.Fbm1(x / 20f, 240) * 4;
+        s.FillBelow(beach, C("0c1020"), C("2a3458"));
+        var pebble = new Rng(502);
+        for (int i = 0; i < 60; i++)
+        {
+            float x = pebble.Range(250, Width);
+            float y = pebble.Range(beach[(int)x] + 2, Height);
+            s.C.FillEllipse(x, y, pebble.Range(1.5f, 3.5f), pebble.Range(1, 2), C("161c34"), antiAlias: false);
+            s.C[(int)x, (int)y - 1] = C("2c3860");
+        }
+        if (wet)
+        {
+            Ripples(s, horizon + 10, 503);
+            s.Glints(beach, 60, C("a8c0ff"), 65, 10);
+            s.Veil(C("283456"), 0.06f, 0.12f);
+            s.Darken(0.85f);
+        }
+        _ = farShore;
+        return s.C;
+    }
+
+    /// <summary>Water mirrors the sky with rippling offsets and carries a broken column of moonlight.</summary>
+    private static void Water(Landscape s, int horizon, Canvas sky, float moonX, bool wet)
+    {
+        for (int y = horizon; y < Height; y++)
+        {
+            float depth = (y - horizon) / (float)(Height - horizon);
+            for (int x = 0; x < Width; x++)
+            {
+                float wave = MathF.Sin(x / (6 + depth * 20) + y * 1.7f + Noise.Value1(y * 0.7f, 17) * 6);
+                int my = horizon - 1 - (int)((y - horizon) * 1.6f) - (int)(wave * 2);
+                var refl = sky[x, Math.Clamp(my, 0, horizon - 1)];
+                var deep = C("0a1230");
+                var col = Rgba.Lerp(refl.Scale(0.78f), deep, 0.25f + depth * 0.55f);
+                if (wave > 0.8f && (y & 1) == 0)
+                    col = Rgba.Lerp(col, C("4a5c98"), 0.35f * (1 - depth * 0.5f));
+                s.C[x, y] = col;
+                float column = MathF.Abs(x - moonX) / (6 + depth * 34);
+                if (column < 1)
+                {
+                    float n = Noise.Value2(x / 5f, y / 1.2f, 81);
+                    float strength = (1 - column * column) * (wet ? 0.35f : 0.8f) * (1 - depth * 0.4f);
+                    if (n > 0.5f && wave > -0.2f)
+                        s.C.AddLight(x, y, C("d8e0ff"), strength * (n - 0.3f));
+                }
+            }
+        }
+    }
+
+    /// <summary>Dark wobbling reflection of a landmass standing on the water line.</summary>
+    private static void Reflect(Landscape s, float[] top, int waterline, Rgba color)
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            if (top[x] >= waterline)
+                continue;
+            float len = (waterline - top[x]) * 0.7f;
+            for (int y = waterline; y < waterline + len && y < Height; y++)
+            {
+                int wx = x + (int)(MathF.Sin(y * 1.3f) * 1.5f);
+                float a = 0.75f * (1 - (y - waterline) / len);
+                s.C.Blend(wx, y, color, a);
+            }
+        }
+    }
+
+    private static void Lighthouse(Landscape s, float x, float groundY, bool wet)
+    {
+        int gx = (int)x, gy = (int)groundY;
+        for (int y = gy - 22; y <= gy; y++)
+        {
+            int half = 2 + (y - (gy - 22)) / 9;
+            bool stripe = ((y - gy) / 4 & 1) == 0;
+            for (int px = gx - half; px <= gx + half; px++)
+                s.C[px, y] = px > gx ? C(stripe ? "5a3040" : "4a5070") : C(stripe ? "8a4858" : "8890b4");
+        }
+        s.C.FillRect(gx - 3, gy - 25, 7, 3, C("1a1e30"));
+        s.C.FillRect(gx - 2, gy - 28, 5, 3, C("ffe8a0"));
+        s.C.FillPolygon([(gx - 3f, gy - 28f), (gx + 0.5f, gy - 32f), (gx + 4f, gy - 28f)], C("1a1e30"));
+        s.C.Glow(gx + 0.5f, gy - 26.5f, 26, C("ffc060"), wet ? 0.3f : 0.45f);
+        // The lamp's beam, swept towards the open water.
+        for (int i = 0; i < 90; i++)
+        {
+            float t = i / 90f;
+            float bx = gx - t * 110, by = gy - 26.5f + t * 10;
+            s.C.Glow(bx, by, 3 + t * 10, C("ffd890"), 0.05f * (1 - t));
+        }
+        s.C.Glow(gx, gy + 18, 8, C("ffc060"), 0.2f);
+    }
+
+    private static void Ripples(Landscape s, int y0, uint seed)
+    {
+        var r = new Rng(seed);
+        for (int i = 0; i < 40; i++)
+        {
+            float x = r.Range(150, Width), y = r.Range(y0, Height - 20);
+            float rx = r.Range(3, 9);
+            for (int k = 0; k < 24; k++)
+            {
+                float a = k / 24f * MathF.Tau;
+                s.C.AddLight((int)(x + MathF.Cos(a) * rx), (int)(y + MathF.Sin(a) * rx * 0.3f), C("a8b8e8"), 0.12f);
+            }
+        }
+    }
+
+    private static Canvas Mountains(bool wet)
+    {
+        var s = new Landscape(Width, Height, wet, 14);
+        if (wet)
+            s.Sky((0, C("10142a")), (150, C("262c4a")), (220, C("3a4262")));
+        else
+            s.Sky((0, C("060a22")), (120, C("142050")), (200, C("2c3a6e")));
+        s.Stars(300, 170, 104);
+        if (!wet)
+            Aurora(s, 105);
+        s.Moon(80, 46, 11);
+        if (wet)
+            s.Clouds(0, 150, 0.95f, C("262c48"), C("3a4262"), 34, 140);
+
+        Peaks(s, 158, [(60, 80), (150, 58), (235, 96), (330, 70), (420, 50), (470, 84)], C("3a4478"), C("c8d4f4"), C("7888bc"), 0.5f, 601, wet);
+        s.Mist(160, 9, C("4a5688"), 0.4f, 8);
+        Peaks(s, 200, [(10, 150), (120, 138), (200, 158), (300, 132), (390, 150), (480, 128)], C("222a52"), C("a8b8e4"), C("56649c"), 0.38f, 602, wet);
+        s.Mist(202, 7, C("3a4678"), 0.35f, 9);
+
+        var snowField = wet ? C("8c9cc8") : C("28345c");
+        var ground = s.Ridge(236, 10, 100, 206, snowField, wet ? C("c8d4f0") : C("4a5a8c"));
+        if (!wet)
+        {
+            var snowRng = new Rng(603);
+            for (int i = 0; i < 26; i++)
+            {
+                float x = snowRng.Range(0, Width);
+                s.C.FillEllipse(x, ground[(int)x] + snowRng.Range(3, 20), snowRng.Range(6, 22), snowRng.Range(1.5f, 3.5f), C("6878a8"), antiAlias: false);
+            }
+        }
+        else
+            SnowShading(s, ground);
+        var pines = new Rng(604);
+        var snow = wet ? C("dce6ff") : C("a8b8e0");
+        for (int i = 0; i < 34; i++)
+        {
+            float x = pines.Range(-5, Width + 5);
+            bool left = x < 240;
+            float depth = pines.Range(2, 28);
+            s.Pine(x, ground[Math.Clamp((int)x, 0, Width - 1)] + depth, pines.Range(22, 52) * (0.7f + depth / 40f), pines.Range(12, 20), C("0c1428"), C("24345c"), -1,
+                wet || pines.Chance(0.6) ? snow : null, (uint)(300 + i));
+            _ = left;
+        }
+        if (wet)
+        {
+            s.Veil(C("8090c0"), 0.1f, 0.04f);
+            s.Darken(0.88f);
+        }
+        return s.C;
+    }
+
+    /// <summary>Ridge of pointed peaks: lit and shaded faces split at each summit, snow above a ragged line.</summary>
+    private static void Peaks(Landscape s, float baseY, (float X, float Height)[] peaks, Rgba rock, Rgba snowLit, Rgba snowShade, float snowFraction, uint seed, bool wet)
+    {
+        var rockShade = rock.Scale(0.72f);
+        for (int x = 0; x < Width; x++)
+        {
+            float best = float.MaxValue;
+            int owner = 0;
+            for (int i = 0; i < peaks.Length; i++)
+            {
+                float slope = 1.15f + 0.25f * Noise.Hash(i, 3, seed);
+                float h = baseY - peaks[i].Height + MathF.Abs(x - peaks[i].X) * slope + (Noise.Fbm1(x / 9f, seed + (uint)i, 4) - 0.5f) * 8;
+                if (h < best)
+                {
+                    best = h;
+                    owner = i;
+                }
+            }
+            var peak = peaks[owner];
+            float summit = baseY - peak.Height;
+            float snowLine = summit + peak.Height * (wet ? snowFraction * 1.5f : snowFraction);
+            for (int y = Math.Max(0, (int)best); y < Height; y++)
+            {
+                float split = peak.X + (Noise.Fbm1(y / 7f, seed + 50, 3) - 0.5f) * 10 + (y - summit) * 0.25f;
+                bool litFace = x < split;
+                float ragged = (Noise.Fbm1(x / 5f, seed + 70, 3) - 0.5f) * 16 + (Noise.Value1(x / 2f, seed + 71) - 0.5f) * 6;
+                bool isSnow = y < snowLine + ragged;
+                var col = isSnow ? (litFace ? snowLit : snowShade) : (litFace ? rock : rockShade);
+                if (!isSnow && Noise.Value2(x / 3f, y / 7f, seed + 90) > 0.78f && y < snowLine + 30)
+                    col = litFace ? snowShade : rock;
+                s.C[x, y] = col;
+            }
+            s.C[x, (int)best] = Rgba.Lerp(s.C[x, (int)best], Rgba.White, 0.3f);
+        }
+    }
+
+    private static void SnowShading(Landscape s, float[] ground)
+    {
+        for (int x = 0; x < Width; x++)
+            for (int y = (int)ground[x] + 1; y < Height; y++)
+            {
+                float n = Noise.Fbm2(x / 40f, y / 8f, 777, 4);
+                var col = n > 0.55f ? C("a4b4dc") : n < 0.4f ? C("6e80b4") : C("8c9cc8");
+                s.C[x, y] = col;
+            }
+        s.Glints(ground, 200, C("ffffff"), 66, 34);
+    }
+
+    /// <summary>Curtains of green light hanging over the peaks, fading upwards into violet.</summary>
+    private static void Aurora(Landscape s, uint seed)
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            float curtain = 40 + Noise.Fbm1(x / 80f, seed, 4) * 70 + MathF.Sin(x / 45f) * 10;
+            float strength = Math.Clamp(Noise.Fbm1(x / 30f, seed + 3, 3) * 1.8f - 0.5f, 0f, 1f);
+            float rays = 0.6f + 0.4f * MathF.Sin(x * 0.9f + Noise.Value1(x / 4f, seed + 5) * 5);
+            for (int y = 0; y < 160; y++)
+            {
+                float d = curtain - y;
+                if (d < -4)
+                    continue;
+                float a = d < 0 ? (1 + d / 4) : MathF.Exp(-d / 38f);
+                var col = Rgba.Lerp(C("40e8a0"), C("9050c0"), Math.Clamp(d / 70f, 0f, 1f));
+                s.C.AddLight(x, y, col, a * strength * rays * 0.22f);
+            }
+        }
+    }
+}
