@@ -1,0 +1,173 @@
+using System.Text.Json;
+
+namespace Glimmer.AssetGen.Tests;
+
+[Collection(AssetCollection.Name)]
+public sealed class SpriteTests(AssetFixture fx)
+{
+    private static readonly string[] CharacterNames =
+    [
+        "firefly", "ladybug", "grasshopper", "dragonfly", "rhinocerosbeetle", "bumblebee", "prayingmantis", "butterfly",
+        "cicada", "hummingbirdmoth", "junebug", "wasp", "pigeon", "lunamoth", "hummingbird", "quillby",
+    ];
+
+    private static readonly string[] EnvironmentNames = ["meadow", "forest", "sound", "mountains"];
+
+    /// <summary>Sprites the game loads by path: frame size in pixels and the least number of frames it needs.</summary>
+    public static TheoryData<string, int, int, int> GameSprites()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var c in CharacterNames)
+        {
+            data.Add($"Art/Characters/{c}", 16, 16, 1);
+            data.Add($"Art/Characters/{c}_dark", 16, 16, 1);
+        }
+        foreach (var e in EnvironmentNames)
+        {
+            data.Add($"Art/Environments/{e}", 480, 270, 1);
+            data.Add($"Art/Environments/{e}_rain", 480, 270, 1);
+        }
+        data.Add("Art/firefly_sprites", 16, 16, 3);
+        data.Add("Art/quillby", 64, 64, 2);
+        data.Add("Art/grimquill", 64, 64, 2);
+        data.Add("Art/bat", 24, 16, 2);
+        return data;
+    }
+
+    private (DecodedPng Png, int Ppu, int Frames, int Border) Load(string path)
+    {
+        var png = DecodedPng.Read(fx.Committed(path, ".png"));
+        int ppu = 16, frames = 1, border = 0;
+        string json = fx.Committed(path, ".json");
+        if (File.Exists(json))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(json));
+            var root = doc.RootElement;
+            if (root.TryGetProperty("ppu", out var p)) ppu = p.GetInt32();
+            if (root.TryGetProperty("frames", out var f)) frames = f.GetInt32();
+            if (root.TryGetProperty("border", out var b)) border = b.GetInt32();
+        }
+        return (png, ppu, frames, border);
+    }
+
+    [Theory]
+    [MemberData(nameof(GameSprites))]
+    public void GameSpriteHasItsSizeAndFrames(string path, int frameWidth, int frameHeight, int minFrames)
+    {
+        var (png, ppu, frames, _) = Load(path);
+        Assert.Equal(16, ppu);
+        Assert.True(frames >= minFrames, $"{path}: {frames} frames");
+        Assert.Equal(0, png.Width % frames);
+        Assert.Equal((frameWidth, frameHeight), (png.Width / frames, png.Height));
+    }
+
+    [Fact]
+    public void BothCirclesAreOneWorldUnitAcrossAndFillTheirSprite()
+    {
+        var player = Load("Art/player_circle");
+        var target = Load("Art/target_circle");
+        foreach (var (png, ppu, _, _) in new[] { player, target })
+        {
+            Assert.Equal(png.Width, png.Height);
+            Assert.Equal(1.0, png.Width / (double)ppu);
+            int mid = png.Height / 2;
+            int firstOpaque = Enumerable.Range(0, png.Width).First(x => png.Alpha(x, mid) > 128);
+            Assert.InRange(firstOpaque, 0, 2);
+        }
+        Assert.Equal((player.Png.Width, player.Ppu), (target.Png.Width, target.Ppu));
+    }
+
+    /// <summary>A perfectly round ring would hide the circles' turning; each must change under a 30 degree turn.</summary>
+    [Theory]
+    [InlineData("Art/player_circle")]
+    [InlineData("Art/target_circle")]
+    public void CircleLooksDifferentWhenTurned(string path)
+    {
+        var png = Load(path).Png;
+        double c = png.Width / 2.0, a = Math.PI / 6, diff = 0;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                double dx = x + 0.5 - c, dy = y + 0.5 - c;
+                int rx = (int)(c + dx * Math.Cos(a) - dy * Math.Sin(a)), ry = (int)(c + dx * Math.Sin(a) + dy * Math.Cos(a));
+                if (rx >= 0 && ry >= 0 && rx < png.Width && ry < png.Height)
+                    diff += Math.Abs(png.Alpha(x, y) - png.Alpha(rx, ry)) / 255.0;
+            }
+        Assert.True(diff > 40, $"{path}: only {diff:0} alpha-pixels change under a turn");
+    }
+
+    [Fact]
+    public void CharactersAreDistinctSilhouettesWithMatchingLockedShapes()
+    {
+        var masks = new List<string>();
+        foreach (var name in CharacterNames)
+        {
+            var lit = Load($"Art/Characters/{name}").Png;
+            var dark = Load($"Art/Characters/{name}_dark").Png;
+            var mask = new char[256];
+            int opaque = 0;
+            for (int i = 0; i < 256; i++)
+            {
+                bool on = lit.Alpha(i % 16, i / 16) >= 77;
+                mask[i] = on ? '#' : '.';
+                opaque += on ? 1 : 0;
+                Assert.True(on == dark.Alpha(i % 16, i / 16) >= 77, $"{name}: locked shape differs at pixel {i}");
+            }
+            Assert.InRange(opaque, 40, 200);
+            masks.Add(new string(mask));
+
+            // The locked picture must not give away the colours.
+            for (int i = 0; i < 256; i++)
+                if (dark.Alpha(i % 16, i / 16) > 0)
+                    Assert.True(Math.Max(dark.Rgba[i * 4], Math.Max(dark.Rgba[i * 4 + 1], dark.Rgba[i * 4 + 2])) < 128, $"{name}_dark is too bright");
+        }
+        Assert.Equal(masks.Count, masks.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("meadow")]
+    [InlineData("forest")]
+    [InlineData("sound")]
+    [InlineData("mountains")]
+    public void BackgroundIsOpaqueMidDarkAndItsWetTwinDiffers(string name)
+    {
+        var dry = Load($"Art/Environments/{name}").Png;
+        var wet = Load($"Art/Environments/{name}_rain").Png;
+        foreach (var png in new[] { dry, wet })
+        {
+            double luma = 0;
+            for (int i = 0; i < png.Width * png.Height; i++)
+            {
+                Assert.Equal(255, png.Rgba[i * 4 + 3]);
+                luma += (0.299 * png.Rgba[i * 4] + 0.587 * png.Rgba[i * 4 + 1] + 0.114 * png.Rgba[i * 4 + 2]) / 255;
+            }
+            Assert.InRange(luma / (png.Width * png.Height), 0.06, 0.45);
+        }
+        int changed = Enumerable.Range(0, dry.Rgba.Length).Count(i => dry.Rgba[i] != wet.Rgba[i]);
+        Assert.True(changed > dry.Rgba.Length / 4, $"{name}: wet picture barely differs");
+    }
+
+    [Theory]
+    [InlineData("Art/UI/button")]
+    [InlineData("Art/UI/button_pressed")]
+    [InlineData("Art/UI/button_disabled")]
+    [InlineData("Art/UI/panel")]
+    [InlineData("Art/UI/tile")]
+    [InlineData("Art/UI/slider_track")]
+    [InlineData("Art/UI/slider_fill")]
+    public void NineSliceFrameHasAStretchableCentre(string path)
+    {
+        var (png, _, _, border) = Load(path);
+        Assert.InRange(border, 1, Math.Min(png.Width, png.Height) / 2 - 1);
+        // Every row of the centre band must repeat its middle pixel across the stretch region.
+        for (int y = border; y < png.Height - border; y++)
+        {
+            int mid = (y * png.Width + png.Width / 2) * 4;
+            for (int x = border; x < png.Width - border; x++)
+            {
+                int i = (y * png.Width + x) * 4;
+                Assert.True(png.Rgba.AsSpan(i, 4).SequenceEqual(png.Rgba.AsSpan(mid, 4)), $"{path}: centre not uniform at {x},{y}");
+            }
+        }
+    }
+}
