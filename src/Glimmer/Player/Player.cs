@@ -1,18 +1,156 @@
+using System.Numerics;
+using Glimmer.Creatures;
+using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Physics;
 using Glimmer.Engine.Rendering;
+using Glimmer.Game;
+using Glimmer.Layout.Templates;
+using Glimmer.Unlocks;
+using CircleComponent = Glimmer.Player.PlayerCircle;
 
 namespace Glimmer.Player;
 
-/// <summary>The character the player drags.</summary>
+/// <summary>
+/// The character the player drags. Idle, it wanders across the visible screen by itself; in a round a press
+/// on it starts a drag that grows a player circle, and the release reports the fill to the game world.
+/// </summary>
 public sealed class Player : Component
 {
+    private static readonly string[] StreakClipPaths =
+    [
+        "Audio/glimmer-0", "Audio/glimmer-1", "Audio/glimmer-2", "Audio/glimmer-3",
+        "Audio/glimmer-4", "Audio/glimmer-5", "Audio/glimmer-6", "Audio/glimmer-7",
+    ];
+
+    private const float IdleArrivalDistance = 0.5f;
+    private const int ScorePerGrowRateStep = 300;
+
     public float MovementSpeed = 5f;
+    private GameWorld gameWorld = null!;
+    private CircleCollider2D playerCollider = null!;
+    private SpriteRenderer spriteRenderer = null!;
+    private AudioSource audioSource = null!;
+    private readonly AudioClip?[] audioClips = new AudioClip?[StreakClipPaths.Length];
+    private ParticleEmitter particleSys = null!;
     public SceneObject? PlayerCircle;
     public Light2D? PlayerLight;
+    private float lightTransitionSpeed = 2.5f;
+    private Vector3 previousPosition;
     public bool Dragging;
     public int FillStreak;
     public bool IdleMode = true;
+    private Vector2 idleTargetPosition;
 
-    public void SetSprite() { }
-    public void PlayAudioForStreak() { }
+    protected override void OnCreate()
+    {
+        for (int i = 0; i < StreakClipPaths.Length; i++) audioClips[i] = Resources.LoadClip(StreakClipPaths[i]);
+    }
+
+    protected override void OnStart()
+    {
+        gameWorld = Find("Game World")!.Require<GameWorld>();
+        playerCollider = GetComponent<CircleCollider2D>();
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        audioSource = GetComponent<AudioSource>();
+        particleSys = GetComponent<ParticleEmitter>();
+        SetSprite();
+        previousPosition = SceneObject.Position;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IdleMode) Wander();
+        else if (Input.Held) FollowPointer();
+        else if (Dragging) EndDrag();
+        SetSpriteForState();
+    }
+
+    public void SetSprite()
+    {
+        int index = Preferences.GetInt(UnlocksManager.SELECTED_CHARACTER_KEY, 0);
+        spriteRenderer.Sprite = UnlocksManager.characterImages[index];
+    }
+
+    public void PlayAudioForStreak()
+    {
+        if (gameWorld.SoundEffectsEnabled) audioSource.PlayOneShot(audioClips[FillStreak - 1]);
+    }
+
+    private void Wander()
+    {
+        Dragging = false;
+        var position = SceneObject.Position;
+        if (Vector2.Distance(new Vector2(position.X, position.Y), idleTargetPosition) < IdleArrivalDistance)
+            GetIdleTargetLocation();
+        SceneObject.Position = MathUtil.Lerp(position, new Vector3(idleTargetPosition, 0f), Time.DeltaTime);
+    }
+
+    private void FollowPointer()
+    {
+        var world = Scene.MainCamera!.ScreenToWorldPoint(Input.ScreenPosition);
+        var pointer = new Vector2(world.X, world.Y);
+        if (!Dragging)
+        {
+            // Tested on every held frame, so a press that slides onto the character starts the drag there.
+            if (Scene.Physics.ColliderAt(pointer) == playerCollider)
+            {
+                Dragging = true;
+                CreateCircle();
+            }
+            if (!Dragging) return;
+        }
+        float dt = Time.DeltaTime;
+        var position = SceneObject.Position;
+        SceneObject.Position = MathUtil.Lerp(position, new Vector3(pointer, position.Z), MovementSpeed * dt);
+        PlayerLight!.Intensity += lightTransitionSpeed * dt;
+        if (!particleSys.IsEmitting) particleSys.Play();
+        Platform.CursorVisible = false;
+    }
+
+    private void EndDrag()
+    {
+        // The game world measures the circle and the release position, so it goes first.
+        gameWorld.RecordCircleFill();
+        Dragging = false;
+        PlayerCircle?.Destroy();
+        PlayerLight!.Intensity = 0f;
+        particleSys.Stop();
+        Platform.CursorVisible = true;
+    }
+
+    private void CreateCircle()
+    {
+        var circle = Instantiate(PlayerCircleTemplate.Path, SceneObject)!;
+        PlayerCircle = circle;
+        circle.LocalPosition = Vector3.Zero;
+        var color = gameWorld.CurrentColor;
+        circle.Require<SpriteRenderer>().Color = color;
+        PlayerLight!.Color = color;
+        var grower = circle.Require<CircleComponent>();
+        grower.GrowRateModifier = gameWorld.Score / ScorePerGrowRateStep;
+        // During the opening zoom there is no target yet; the circle then keeps its own rotation and stands still.
+        var target = gameWorld.TargetCircle;
+        if (target == null || target.IsDestroyed) return;
+        circle.Rotation = target.Rotation;
+        grower.RotationSpeed = target.Require<Rotator>().RotationSpeed;
+    }
+
+    private void SetSpriteForState()
+    {
+        var position = SceneObject.Position;
+        spriteRenderer.FlipX = position.X < previousPosition.X;
+        previousPosition = position;
+    }
+
+    private void GetIdleTargetLocation()
+    {
+        float margin = spriteRenderer.Bounds.Width * 0.5f;
+        var camera = Scene.MainCamera!;
+        var bottomLeft = camera.ScreenToWorldPoint(Vector2.Zero);
+        var topRight = camera.ScreenToWorldPoint(new Vector2(camera.PixelWidth, camera.PixelHeight));
+        float x = Random.Range(bottomLeft.X + margin, topRight.X - margin);
+        float y = Random.Range(bottomLeft.Y + margin, topRight.Y - margin);
+        idleTargetPosition = new Vector2(x, y);
+    }
 }
