@@ -1,0 +1,17 @@
+namespace Glimmer.Desktop;
+
+/// <summary>Finds the assets folder: beside the executable (where the build copies it), else in the repository above it.</summary>
+public static class AssetsLocator
+{
+    public static string Find(string baseDirectory)
+    {
+        var beside = Path.Combine(baseDirectory, "assets");
+        if (Directory.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(baseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(dir.FullName, "Glimmer.slnx")) && Directory.Exists(candidate)) return candidate;
+        }
+        return beside;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Glimmer.Engine.Audio;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Preferences;
+using Glimmer.Engine.Randomness;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Resources;
+using Raylib_cs;
+
+namespace Glimmer.Desktop;
+
+/// <summary>Exit codes of the executable.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failure = 1;
+    public const int BadOption = 2;
+    public const int NoDisplay = 3;
+}
+
+/// <summary>
+/// Runs a game in a raylib window: feeds the pointer, steps the runtime once per displayed frame, draws it, and
+/// handles the host's own keys (F11 or Alt+Enter fullscreen, F12 screenshot). Raylib is used from the calling thread only.
+/// </summary>
+public static class DesktopHost
+{
+    public const string Title = "Glimmer";
+
+    /// <summary>
+    /// Opens the window, lets <paramref name="register"/> add scenes, starts scene <paramref name="startScene"/>
+    /// (an empty scene if it was not registered) and runs until the window closes or the run time is up.
+    /// </summary>
+    public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
+    {
+        if (!HasDisplay(out var why))
+        {
+            Console.Error.WriteLine($"glimmer: no display: {why}");
+            return ExitCodes.NoDisplay;
+        }
+
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("glimmer: no display: the window could not be opened");
+            return ExitCodes.NoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var audio = options.Mute ? null : RaylibAudioDevice.TryOpen();
+        if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
+        var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
+        using var preferences = FilePreferenceStore.Open(dataDirectory);
+        if (options.Verbose && preferences.LastLoadProblem != null) Console.Error.WriteLine($"glimmer: {preferences.LastLoadProblem}");
+        var platform = new DesktopPlatform();
+        var services = new RuntimeServices(
+            new ResourceLibrary(AssetsLocator.Find(AppContext.BaseDirectory)),
+            preferences,
+            options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
+            (IAudioDevice?)audio ?? new NullAudioDevice(),
+            platform);
+        var runtime = new GameRuntime(services, CurrentScreen());
+        var renderer = new RaylibRenderer();
+        try
+        {
+            runtime.RegisterScene(startScene, EmptyScene);
+            register(runtime);
+            runtime.LoadScene(startScene);
+            Raylib.SetTargetFPS(runtime.TargetFrameRate);
+            return Loop(options, runtime, renderer, platform, dataDirectory);
+        }
+        finally
+        {
+            if (preferences.HasUnsavedChanges) preferences.Save();
+            renderer.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(DesktopOptions options, GameRuntime runtime, RaylibRenderer renderer, DesktopPlatform platform, string dataDirectory)
+    {
+        var builder = new FrameBuilder(renderer.Measurer);
+        var cursor = new CursorPolicy();
+        bool cursorShown = true;
+        double? startedAt = null;
+        while (!Raylib.WindowShouldClose())
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            var screen = CurrentScreen();
+            if (screen != runtime.Screen) runtime.Screen = screen;
+            bool held = FeedPointer(runtime, screen);
+            bool show = cursor.Update(platform.CursorVisible, held);
+            if (show != cursorShown)
+            {
+                if (show) Raylib.ShowCursor();
+                else Raylib.HideCursor();
+                cursorShown = show;
+            }
+
+            runtime.RunFrame(Raylib.GetFrameTime());
+            var frame = builder.Build(runtime);
+
+            startedAt ??= Raylib.GetTime();
+            bool timeUp = options.ExitAfter is float limit && Raylib.GetTime() - startedAt.Value >= limit;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(frame);
+            string? shotPath = timeUp ? options.ScreenshotPath : screenshotKey ? ScreenshotName(dataDirectory) : null;
+            bool saved = shotPath == null || SaveScreenshot(shotPath);
+            Raylib.EndDrawing();
+
+            if (timeUp) return saved ? ExitCodes.Ok : ExitCodes.Failure;
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>The left mouse button, or the first touch, in engine screen pixels (origin bottom-left).</summary>
+    private static bool FeedPointer(GameRuntime runtime, ScreenSize screen)
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        runtime.Input.Feed(held, ToEngineScreen(raw, screen.Height));
+        return held;
+    }
+
+    /// <summary>raylib counts pixels from the top-left going down; the engine from the bottom-left going up.</summary>
+    public static Vector2 ToEngineScreen(Vector2 windowPixel, int screenHeight) => new(windowPixel.X, screenHeight - windowPixel.Y);
+
+    private static ScreenSize CurrentScreen() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private static void EmptyScene(Scene scene) => scene.CreateObject("Main Camera").AddComponent<Camera>();
+
+    private static string ScreenshotName(string dataDirectory) =>
+        Path.Combine(dataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    /// <summary>Reads back what has been drawn so far this frame and writes it as a PNG.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, path))
+            {
+                Console.WriteLine($"glimmer: saved {path}");
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Console.Error.WriteLine($"glimmer: cannot save screenshot {path}");
+        return false;
+    }
+
+    /// <summary>On Linux a window needs an X or Wayland display; elsewhere the window system is always there.</summary>
+    public static bool HasDisplay(out string why) => HasDisplay(RuntimeInformation.IsOSPlatform(OSPlatform.Linux),
+        Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out why);
+
+    public static bool HasDisplay(bool isLinux, string? display, string? waylandDisplay, out string why)
+    {
+        why = "";
+        if (!isLinux || !string.IsNullOrEmpty(display) || !string.IsNullOrEmpty(waylandDisplay)) return true;
+        why = "neither DISPLAY nor WAYLAND_DISPLAY is set (for a headless run use xvfb-run)";
+        return false;
+    }
+}

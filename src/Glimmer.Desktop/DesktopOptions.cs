@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace Glimmer.Desktop;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line gives an error message.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const float DefaultScreenshotDelay = 1f;
+
+    public string? DataDirectory { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public ulong? Seed { get; init; }
+    public bool Mute { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Seconds to run before exiting (and saving <see cref="ScreenshotPath"/>, if given).</summary>
+    public float? ExitAfter { get; init; }
+    public bool Verbose { get; init; }
+    public bool Help { get; init; }
+
+    public static string Usage => """
+        Usage: Glimmer [options]
+          --data-dir DIR        where progress is kept (default: $XDG_DATA_HOME/glimmer or ~/.local/share/glimmer)
+          --window WxH          window size in pixels (default 1280x720)
+          --fullscreen          start fullscreen (F11 or Alt+Enter toggles)
+          --seed N              fixed random seed, for a repeatable run
+          --mute                no sound
+          --screenshot PATH     save a PNG screenshot after --exit-after seconds (default 1), then exit
+          --exit-after SECONDS  run this long, then exit
+          --verbose             show the graphics and audio library's log
+          --help                show this text
+        """;
+
+    /// <summary>Reads the arguments; on a bad one returns its message and no options.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+
+            string? error = null;
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--mute":
+                    options = options with { Mute = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) error = "--data-dir needs a folder";
+                    else options = options with { DataDirectory = v };
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    if (!TryParseSize(v, out int w, out int h)) error = $"--window needs WIDTHxHEIGHT between 64 and 16384, got '{v}'";
+                    else options = options with { Width = w, Height = h };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) error = $"--seed needs a whole number of 0 or more, got '{v}'";
+                    else options = options with { Seed = seed };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) error = "--screenshot needs a file path";
+                    else options = options with { ScreenshotPath = v };
+                    break;
+                }
+                case "--exit-after":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0 || s > 86400)
+                        error = $"--exit-after needs a number of seconds above 0, got '{v}'";
+                    else options = options with { ExitAfter = s };
+                    break;
+                }
+                default:
+                    error = $"unknown option '{arg}'";
+                    break;
+            }
+            if (error != null) return (null, error + " (see --help)");
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose")
+                return (null, $"{name} takes no value (see --help)");
+        }
+        if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };
+        return (options, null);
+    }
+
+    private static bool TryParseSize(string? value, out int width, out int height)
+    {
+        width = height = 0;
+        if (value == null) return false;
+        int x = value.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}
