@@ -1,0 +1,79 @@
+using System.Numerics;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Rendering;
+using Glimmer.Layout.Templates;
+
+namespace Glimmer.Creatures;
+
+/// <summary>An ambient firefly: flashes somewhere in view, fades, stays dark a while, flashes elsewhere.</summary>
+public sealed class Firefly : Component
+{
+    public float MaxGlimmerInterval = 5f;
+    public float MinGlimmerInterval = 1f;
+    private SpriteRenderer spriteRenderer = null!;
+    private IReadOnlyList<Sprite> fireflySprites = [];
+    private readonly float glimmerSpeed = 0.5f;
+    private float glimmerInterval;
+    private float glimmerTimer;
+    private Light2D pointLight = null!;
+
+    protected override void OnStart()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        var sheet = Resources.LoadAllSprites(FireflyTemplate.SpriteSheet);
+        // Without the sheet's file its placeholder stands in as the only frame.
+        fireflySprites = sheet.Count > 0 ? sheet : [Resources.LoadSprite(FireflyTemplate.SpriteSheet)];
+        pointLight = SceneObject.FindChild(FireflyTemplate.PointLight)!.Require<Light2D>();
+
+        // The sheet's last frame is never shown.
+        spriteRenderer.Sprite = fireflySprites[Random.Below(Math.Max(fireflySprites.Count - 1, 1))];
+        spriteRenderer.Color = spriteRenderer.Color.WithAlpha(0f);
+        pointLight.Intensity = 0f;
+        SetPosition();
+        SetGlimmerInterval();
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (glimmerTimer < glimmerInterval)
+        {
+            glimmerTimer += dt;
+        }
+        else
+        {
+            SetPosition();
+            Glimmer();
+            SetGlimmerInterval();
+            glimmerTimer = 0f;
+        }
+
+        var color = spriteRenderer.Color;
+        if (color.A > 0f)
+        {
+            spriteRenderer.Color = color.WithAlpha(MathF.Max(color.A - glimmerSpeed * dt, 0f));
+            pointLight.Intensity -= 0.5f * glimmerSpeed * dt;
+            // The dark pause only counts once the flash has faded.
+            glimmerTimer = 0f;
+        }
+    }
+
+    private void SetGlimmerInterval() => glimmerInterval = Random.Range(MinGlimmerInterval, MaxGlimmerInterval);
+
+    private void SetPosition()
+    {
+        float m = spriteRenderer.Bounds.Width * 0.5f;
+        var camera = Scene.MainCamera!;
+        var bottomLeft = camera.ScreenToWorldPoint(Vector2.Zero);
+        var topRight = camera.ScreenToWorldPoint(new Vector2(camera.PixelWidth, camera.PixelHeight));
+        float x = Random.Range(bottomLeft.X + m, topRight.X - m);
+        float y = Random.Range(bottomLeft.Y + m, topRight.Y - m);
+        SceneObject.Position = new Vector3(x, y, 0f);
+    }
+
+    private void Glimmer()
+    {
+        pointLight.Intensity = 1f;
+        spriteRenderer.Color = spriteRenderer.Color.WithAlpha(1f);
+    }
+}
