@@ -1,5 +1,6 @@
 namespace Glimmer.Game;
 
+/// <summary>The preference keys, the three switches kept in the store, and the storing of a round's results.</summary>
 public sealed partial class GameWorld
 {
     public static readonly string RECENT_SCORE_KEY = "recentScore";
@@ -11,7 +12,42 @@ public sealed partial class GameWorld
     public static readonly string SOUND_EFFECTS_KEY = "soundEffects";
     public static readonly string ROTATION_EFFECTS_KEY = "rotationEffects";
 
-    public bool SoundEffectsEnabled { get => true; set { } }
-    public bool RotationEffectsEnabled { get => true; set { } }
-    public bool ShouldShowTutorial { get => false; set { } }
+    // Read at every use: the options screen and the tutorial change them while the scene runs.
+    public bool SoundEffectsEnabled
+    {
+        get => ReadSwitch(SOUND_EFFECTS_KEY);
+        set => WriteSwitch(SOUND_EFFECTS_KEY, value);
+    }
+
+    public bool RotationEffectsEnabled
+    {
+        get => ReadSwitch(ROTATION_EFFECTS_KEY);
+        set => WriteSwitch(ROTATION_EFFECTS_KEY, value);
+    }
+
+    public bool ShouldShowTutorial
+    {
+        get => ReadSwitch(TUTORIAL_KEY);
+        set => WriteSwitch(TUTORIAL_KEY, value);
+    }
+
+    private bool ReadSwitch(string key) => Preferences.GetInt(key, 1) == 1;
+
+    private void WriteSwitch(string key, bool on)
+    {
+        Preferences.SetInt(key, on ? 1 : 0);
+        Preferences.Save();
+    }
+
+    /// <summary>Stores the round's results. Points already counted before a continue are not added to the total again.</summary>
+    private void SaveScore()
+    {
+        Preferences.SetInt(RECENT_SCORE_KEY, score);
+        if (Preferences.GetInt(HIGH_SCORE_KEY, 0) < score) Preferences.SetInt(HIGH_SCORE_KEY, score);
+        Preferences.SetInt(GLOBAL_SCORE_KEY, Preferences.GetInt(GLOBAL_SCORE_KEY, 0) + score - organicScore);
+        Preferences.SetInt(ROUND_NUMBER_KEY, Preferences.GetInt(ROUND_NUMBER_KEY, 0) + 1);
+        Preferences.Save();
+        UnlocksManager!.SetupUnlocks();
+        organicScore = 0;
+    }
 }

@@ -1,22 +1,53 @@
+using System.Globalization;
+using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Timing;
 using Glimmer.Engine.UI;
-using Glimmer.Presentation;
 using Glimmer.Creatures;
+using Glimmer.Presentation;
 using Glimmer.Unlocks;
 
 namespace Glimmer.Game;
 
-/// <summary>The hub of the game scene: round lifecycle, screens, ambient fireflies.</summary>
+/// <summary>
+/// The hub of the game scene: wires the scene at start, runs the round from the play button to the
+/// end-of-round screen, runs the tutorial and keeps the ambient fireflies.
+/// <para>Its start handler looks every other component up by name, so it must be created after the
+/// components whose start handlers have to run while all screens are still shown.</para>
+/// </summary>
 public sealed partial class GameWorld : Component
 {
+    /// <summary>The instructions of the tutorial, shown when it opens.</summary>
+    public const string TutorialInstructions =
+        "1.Drag the firefly towards the circle\n\n2.Release it when the two circles perfectly overlap!";
+
+    /// <summary>The label of the continue button on the end-of-round screen.</summary>
+    public const string ContinueLabel = "<size=100%>Continue for Free!\n<size=70%> (adds a bonus multiplier!)";
+    private const int MenuFireflies = 20;
+    private const float CaughtSeconds = 2f;
+    private const float EndLightIntensity = 0.25f;
+    private const float EndLightSpeed = 0.25f;
+    private const float RoundLightSpeed = 1f;
+
     private CameraController cameraController = null!;
     private Glimmer.Player.Player player = null!;
     private LightController sceneLightController = null!;
+    private float gameDimSpeed = 0.095f;
     public UnlocksManager? UnlocksManager;
     private ScoreUIUpdater scoreUIUpdater = null!;
+    private SceneObject titleCanvas = null!;
+    private SceneObject unlocksCanvas = null!;
+    private SceneObject aboutCanvas = null!;
+    private SceneObject optionsCanvas = null!;
+    private SceneObject gameCanvas = null!;
+    private SceneObject tutorialCanvas = null!;
+    private SceneObject gameOverCanvas = null!;
+    private SceneObject continueButton = null!;
     private TextLabel scoreText = null!;
     private TextLabel multiplierText = null!;
+    private TextLabel endScoreText = null!;
+    private TextLabel bestScoreText = null!;
     private SceneObject tutorialText = null!;
     private SceneObject tutorialButton = null!;
     public bool GameActive;
@@ -24,24 +55,258 @@ public sealed partial class GameWorld : Component
     private float minTargetCircleScale = 1.5f;
     private float maxTargetCircleScale = 2.5f;
     public int Fireflies = 20;
+    private readonly List<SceneObject> fireflies = new();
     private int scoreMultiplier = 1;
     private Sequence? multiplierSequence = null;
     private int score;
+    private int organicScore;
     private int goodTutorialFills = 0;
     private int targetTutorialFills = 3;
     private BatSpawner batSpawner = null!;
+    private bool continueEligible = true;
     public Dictionary<int, Color> ProgressionColors = new();
     public Color CurrentColor = Color.White;
 
-    // Placeholder so the shared fields compile before the round logic lands.
-    private object[] PlaceholderFieldUse() => [cameraController, player, sceneLightController, scoreUIUpdater, scoreText, multiplierText,
-        tutorialText, tutorialButton, multiplierSequence!, minTargetCircleScale, maxTargetCircleScale, goodTutorialFills, targetTutorialFills, batSpawner];
+    // The bat's delayed end of the round, while it is pending; a dark end in the meantime cancels it so
+    // that the round's results are stored once.
+    private Sequence? caughtSequence;
 
-    public void StartGame() { }
-    public void TriggerTutorial() { }
-    public void EndTutorial() { }
-    public void ContinueRound() { }
-    public void PlayAgain() { }
-    public void ReturnToMenu() { }
-    public void EndGameFromCollision() { }
+    // Until the fill scoring reads them, these shared fields have no reader here.
+    private object[] PlaceholderFieldUse() => [minTargetCircleScale, maxTargetCircleScale, targetTutorialFills];
+
+    protected override void OnStart()
+    {
+        Runtime.TargetFrameRate = 60;
+        Input.MultiTouchEnabled = false;
+
+        cameraController = FindRequired("Main Camera").Require<CameraController>();
+
+        ProgressionColors = new Dictionary<int, Color>
+        {
+            [1] = Color.FromBytes(211, 252, 126),
+            [3] = Color.FromBytes(230, 156, 105),
+            [5] = Color.FromBytes(246, 129, 135),
+            [10] = Color.FromBytes(243, 137, 245),
+        };
+        CurrentColor = ProgressionColors[1];
+
+        UnlocksManager = GetComponent<UnlocksManager>();
+        UnlocksManager.SetupUnlocks();
+
+        scoreUIUpdater = FindRequired("Game Canvas").Require<ScoreUIUpdater>();
+        titleCanvas = FindRequired("Title Canvas");
+        unlocksCanvas = FindRequired("Unlocks Canvas");
+        aboutCanvas = FindRequired("About Canvas");
+        optionsCanvas = FindRequired("Options Canvas");
+        gameCanvas = FindRequired("Game Canvas");
+        gameOverCanvas = FindRequired("Game Over Canvas");
+        tutorialCanvas = FindRequired("Tutorial Canvas");
+        continueButton = FindRequired("Continue Button");
+        scoreText = FindRequired("Score Text").Require<TextLabel>();
+        multiplierText = FindRequired("Multiplier Text").Require<TextLabel>();
+        endScoreText = FindRequired("End Score Text").Require<TextLabel>();
+        bestScoreText = FindRequired("Best Score Text").Require<TextLabel>();
+        tutorialText = FindRequired("Tutorial Text");
+        tutorialButton = FindRequired("Tutorial End Button");
+        sceneLightController = FindRequired("SceneLight").Require<LightController>();
+        player = SceneObject.FindChild("Player")!.Require<Glimmer.Player.Player>();
+
+        player.IdleMode = true;
+        cameraController.FitBackgroundToDevice(FindRequired("Background"));
+
+        titleCanvas.SetActive(true);
+        unlocksCanvas.SetActive(false);
+        aboutCanvas.SetActive(false);
+        optionsCanvas.SetActive(false);
+        gameCanvas.SetActive(false);
+        tutorialCanvas.SetActive(false);
+        gameOverCanvas.SetActive(false);
+
+        SetFireflies(Fireflies);
+        batSpawner = FindRequired("Bat Spawner").Require<BatSpawner>();
+
+        if (SoundEffectsEnabled) GetComponent<AudioSource>().Play();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!ShouldShowTutorial && GameActive && sceneLightController.Intensity > 0f)
+        {
+            sceneLightController.Intensity -= gameDimSpeed * Time.DeltaTime;
+            return;
+        }
+        if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame();
+    }
+
+    public void StartGame()
+    {
+        if (cameraController.Zooming) return;
+        ResetRoundScore();
+        titleCanvas.SetActive(false);
+        gameCanvas.SetActive(true);
+        player.IdleMode = false;
+        cameraController.SetTarget(player.SceneObject);
+        StartSequence(SelectLocaleAndStart());
+        if (ShouldShowTutorial) StartTutorial();
+    }
+
+    public void EndGameFromCollision()
+    {
+        // A second bat reaching the hidden character must not end the round a second time.
+        if (caughtSequence is { IsRunning: true }) return;
+        batSpawner.SetSpawnerActive(false);
+        caughtSequence = StartSequence(KillPlayerAndEndGame());
+    }
+
+    public void ContinueRound()
+    {
+        gameOverCanvas.SetActive(false);
+        gameCanvas.SetActive(true);
+        organicScore = score;
+        player.SceneObject.SetActive(true);
+        sceneLightController.SetIntensity(1f, RoundLightSpeed);
+        StartSequence(SelectLocaleAndStart());
+        continueEligible = false;
+        IncreaseMultiplier(1);
+    }
+
+    public void PlayAgain()
+    {
+        ResetRoundScore();
+        continueEligible = true;
+        gameOverCanvas.SetActive(false);
+        gameCanvas.SetActive(true);
+        player.SceneObject.SetActive(true);
+        sceneLightController.SetIntensity(1f, RoundLightSpeed);
+        StartSequence(SelectLocaleAndStart());
+    }
+
+    public void ReturnToMenu()
+    {
+        player.SceneObject.SetActive(true);
+        sceneLightController.SetIntensity(1f, RoundLightSpeed);
+        player.IdleMode = true;
+        cameraController.ZoomOut();
+        gameOverCanvas.SetActive(false);
+        titleCanvas.SetActive(true);
+        continueEligible = true;
+        SetFireflies(MenuFireflies);
+    }
+
+    public void TriggerTutorial()
+    {
+        tutorialText.Require<TextLabel>().Text = TutorialInstructions;
+        goodTutorialFills = 0;
+        ShouldShowTutorial = true;
+        StartGame();
+    }
+
+    public void EndTutorial()
+    {
+        player.FillStreak = 0;
+        tutorialCanvas.SetActive(false);
+        gameCanvas.SetActive(true);
+        ShouldShowTutorial = false;
+    }
+
+    private void ResetRoundScore()
+    {
+        Score = 0;
+        Multiplier = 1;
+        multiplierText.Text = "x" + Multiplier.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void StartTutorial()
+    {
+        gameCanvas.SetActive(false);
+        tutorialCanvas.SetActive(true);
+        tutorialButton.SetActive(false);
+    }
+
+    private IEnumerator<Wait> SelectLocaleAndStart()
+    {
+        cameraController.SetTarget(player.SceneObject);
+        cameraController.ZoomIn();
+        yield return Wait.ForSeconds(cameraController.ZoomTime);
+        CreateTargetCircle();
+        player.IdleMode = false;
+        GameActive = true;
+        batSpawner.SetSpawnerActive(true);
+    }
+
+    private IEnumerator<Wait> KillPlayerAndEndGame()
+    {
+        player.SceneObject.SetActive(false);
+        yield return Wait.ForSeconds(CaughtSeconds);
+        caughtSequence = null;
+        EndGame();
+    }
+
+    private void EndGame()
+    {
+        StopSequence(caughtSequence);
+        caughtSequence = null;
+
+        SaveScore();
+
+        StopSequence(multiplierSequence);
+        scoreUIUpdater.ResetMultiplier();
+
+        gameCanvas.SetActive(false);
+        var character = player.SceneObject;
+        character.SetActive(false);
+
+        character.Position = new System.Numerics.Vector3(0f, 0f, character.Position.Z);
+        if (player.PlayerLight != null) player.PlayerLight.Intensity = 0f;
+        player.FillStreak = 0;
+        player.Dragging = false;
+
+        player.PlayerCircle?.Destroy();
+        TargetCircle?.Destroy();
+
+        SetFireflies(0);
+
+        GameActive = false;
+        batSpawner.SetSpawnerActive(false);
+
+        StartSequence(ShowEndGameUI());
+        Platform.CursorVisible = true;
+    }
+
+    private IEnumerator<Wait> ShowEndGameUI()
+    {
+        continueButton.Require<Button>().Interactable = continueEligible;
+
+        var marker = FindRequired("EndGameTarget");
+        var background = FindRequired("Background").Require<SpriteRenderer>().Bounds;
+        marker.Position = new System.Numerics.Vector3(background.Size.X, background.Size.Y, player.SceneObject.Position.Z);
+        cameraController.SetTarget(marker);
+        cameraController.ZoomToLocation(marker.Position);
+
+        yield return Wait.ForSeconds(cameraController.ZoomTime);
+
+        sceneLightController.SetIntensity(EndLightIntensity, EndLightSpeed);
+        gameOverCanvas.SetActive(true);
+        FindRequired("Continue Button Text").Require<TextLabel>().Text = ContinueLabel;
+        endScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        bestScoreText.Text = "(Best " + Preferences.GetInt(HIGH_SCORE_KEY, 0).ToString(CultureInfo.InvariantCulture) + ")";
+        FindRequired("Character Progress Indicator").Require<ProgressIndicator>().UpdateProgress();
+        FindRequired("Environment Progress Indicator").Require<ProgressIndicator>().UpdateProgress();
+    }
+
+    private void SetFireflies(int num)
+    {
+        while (fireflies.Count > num)
+        {
+            fireflies[0].Destroy();
+            fireflies.RemoveAt(0);
+        }
+        while (fireflies.Count < num) CreateFirefly();
+        Fireflies = num;
+    }
+
+    private void CreateFirefly() => fireflies.Add(Scene.Instantiate("Prefabs/Firefly", SceneObject));
+
+    private SceneObject FindRequired(string name) =>
+        Find(name) ?? throw new InvalidOperationException($"The game scene has no active '{name}'.");
 }

@@ -1,11 +1,216 @@
+using System.Numerics;
+using Glimmer.Creatures;
+using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Physics;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.UI;
+using Glimmer.Game;
+using Glimmer.Presentation;
+using Glimmer.Unlocks;
+using static Glimmer.Layout.UiBuilders;
 
 namespace Glimmer.Layout;
 
-/// <summary>The game scene: every named object, its components, field values and button bindings.</summary>
+/// <summary>
+/// The game scene: every named object, its components, field values and button bindings.
+/// <para>Start handlers run in creation order, so the order below matters:</para>
+/// <list type="number">
+/// <item>"Background", "Main Camera" (CameraController), "SceneLight" (LightController), "EndGameTarget",
+/// "Bat Spawner".</item>
+/// <item>"Game World" as an object only, with its child "Player" (Player) and the grandchild "Player Light".</item>
+/// <item>The seven canvases; "Game Canvas" carries ScoreUIUpdater, whose start handler finds "Multiplier Text"
+/// and captures its resting place while the canvas is still shown.</item>
+/// <item>Last, the components of "Game World": UnlocksManager, the ambience AudioSource and GameWorld. GameWorld's
+/// start handler hides every screen but the title, so everything created before it starts on a fully shown
+/// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
+/// <item>The button bindings, once GameWorld exists.</item>
+/// </list>
+/// </summary>
 public static class GameSceneLayout
 {
+    // Half the height of the 270-pixel background at 16 pixels per unit: the menu view.
+    private const float MenuViewHalfHeight = 8.4375f;
+    private const float CameraDepth = -10f;
+
+    private static readonly Color SceneLightColor = new(0.86f, 0.91f, 1f);
+
     public static void Build(Scene scene)
     {
+        var background = BuildBackground(scene);
+        BuildCamera(scene, background);
+        BuildSceneLight(scene);
+        scene.CreateObject("EndGameTarget");
+        scene.CreateObject("Bat Spawner").AddComponent<BatSpawner>();
+
+        var gameWorldObject = scene.CreateObject("Game World");
+        BuildPlayer(gameWorldObject);
+
+        var title = BuildTitleScreen(scene);
+        Canvas(scene, "Unlocks Canvas", 30);
+        Canvas(scene, "About Canvas", 30);
+        Canvas(scene, "Options Canvas", 30);
+        BuildGameScreen(scene);
+        var gameOver = BuildGameOverScreen(scene);
+        var tutorial = BuildTutorialScreen(scene);
+
+        var world = BuildGameWorld(gameWorldObject);
+
+        BindButton(title, "Play Button", world.StartGame);
+        BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
+        BindButton(gameOver, "Game Over Panel/Continue Button", world.ContinueRound);
+        BindButton(gameOver, "Game Over Panel/Play Again Button", world.PlayAgain);
+        BindButton(gameOver, "Game Over Panel/Menu Button", world.ReturnToMenu);
+        BindButton(tutorial, "Tutorial End Button", world.EndTutorial);
     }
+
+    private static SceneObject BuildBackground(Scene scene)
+    {
+        var background = scene.CreateObject("Background");
+        var sprite = background.AddComponent<SpriteRenderer>();
+        int selected = scene.Runtime.Preferences.GetInt(UnlocksManager.SELECTED_BACKGROUND_KEY, 0);
+        sprite.Sprite = scene.Runtime.Resources.LoadSprite(UnlocksManager.EnvironmentPicturePaths[selected]);
+        sprite.Lighting = SpriteLighting.Lit;
+        sprite.SortingOrder = -1000;
+        return background;
+    }
+
+    private static void BuildCamera(Scene scene, SceneObject background)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.LocalPosition = new Vector3(0f, 0f, CameraDepth);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = MenuViewHalfHeight;
+        camera.BackgroundColor = Color.Black;
+        cameraObject.AddComponent<CameraController>().BackgroundObject = background;
+    }
+
+    private static void BuildSceneLight(Scene scene)
+    {
+        var lightObject = scene.CreateObject("SceneLight");
+        var light = lightObject.AddComponent<Light2D>();
+        light.Kind = LightKind.Global;
+        light.Intensity = 1f;
+        light.Color = SceneLightColor;
+        lightObject.AddComponent<LightController>();
+    }
+
+    private static void BuildPlayer(SceneObject gameWorld)
+    {
+        var scene = gameWorld.Scene;
+        var resources = scene.Runtime.Resources;
+        var character = scene.CreateObject("Player", gameWorld);
+
+        var sprite = character.AddComponent<SpriteRenderer>();
+        sprite.Sprite = resources.LoadSprite(UnlocksManager.CharacterPicturePaths[0]);
+        // The character stays visible however dark the scene gets: it is the player's own light.
+        sprite.Lighting = SpriteLighting.Unlit;
+        sprite.SortingOrder = 50;
+
+        character.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        character.AddComponent<AudioSource>();
+        BuildTrail(character.AddComponent<ParticleEmitter>(), resources.LoadSprite("Art/Particles/trail"));
+
+        var lightObject = scene.CreateObject("Player Light", character);
+        var light = lightObject.AddComponent<Light2D>();
+        light.Kind = LightKind.Point;
+        light.Intensity = 0f;
+        light.Range = 4f;
+        light.Color = Glow;
+
+        character.AddComponent<Glimmer.Player.Player>().PlayerLight = light;
+    }
+
+    /// <summary>A soft glowing wake of motes that drift apart, fade and shrink behind the dragged character.</summary>
+    private static void BuildTrail(ParticleEmitter trail, Sprite particle)
+    {
+        trail.Sprite = particle;
+        trail.Looping = true;
+        trail.PlayOnStart = false;
+        trail.RateOverTime = 45f;
+        trail.MaxParticles = 128;
+        trail.LifetimeMin = 0.4f;
+        trail.LifetimeMax = 0.9f;
+        trail.SpeedMin = 0.05f;
+        trail.SpeedMax = 0.35f;
+        trail.SizeMin = 0.2f;
+        trail.SizeMax = 0.45f;
+        trail.Drag = 1.5f;
+        trail.Shape = EmitterShape.Circle;
+        trail.ShapeRadius = 0.2f;
+        trail.SpreadDegrees = 360f;
+        trail.WorldSpace = true;
+        trail.FadeOut = true;
+        trail.ShrinkOut = true;
+        trail.StartColor = Glow.WithAlpha(0.8f);
+        trail.MaterialColor = new Color(1.6f, 1.6f, 1.3f);
+        trail.SortingOrder = 45;
+    }
+
+    private static SceneObject BuildTitleScreen(Scene scene)
+    {
+        var canvas = Canvas(scene, "Title Canvas", 30);
+        Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), new Vector2(1400f, 260f), 240f, Glow);
+        Label(canvas, "Tagline Text", "Keep the light alive: match the circles.", new Vector2(0f, 70f),
+            new Vector2(1400f, 70f), 48f, SoftText);
+        LabelledButton(canvas, "Play Button", "Play", new Vector2(0f, -120f), new Vector2(560f, 160f), 88f, AccentFace);
+        LabelledButton(canvas, "Replay Tutorial Button", "How to Play", new Vector2(0f, -300f), new Vector2(560f, 110f),
+            52f, ButtonFace);
+        return canvas;
+    }
+
+    private static void BuildGameScreen(Scene scene)
+    {
+        var canvas = Canvas(scene, "Game Canvas", 10);
+        canvas.AddComponent<ScoreUIUpdater>();
+        Label(canvas, "Score Text", "0", new Vector2(70f, -50f), new Vector2(700f, 130f), 110f, Color.White,
+            TextAlign.Left, TopLeft, TopLeft);
+        // Pivot in the middle, so the multiplier's swoop grows about the label's centre.
+        Label(canvas, "Multiplier Text", "x1", new Vector2(-210f, -115f), new Vector2(360f, 130f), 100f, Glow,
+            TextAlign.Center, TopRight);
+    }
+
+    private static SceneObject BuildTutorialScreen(Scene scene)
+    {
+        var canvas = Canvas(scene, "Tutorial Canvas", 20);
+        Label(canvas, "Tutorial Text", GameWorld.TutorialInstructions, new Vector2(0f, -70f), new Vector2(1600f, 300f),
+            60f, SoftText, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        LabelledButton(canvas, "Tutorial End Button", "Start Playing!", new Vector2(0f, -390f), new Vector2(640f, 140f),
+            64f, AccentFace);
+        return canvas;
+    }
+
+    private static SceneObject BuildGameOverScreen(Scene scene)
+    {
+        var canvas = Canvas(scene, "Game Over Canvas", 40);
+        var panel = Panel(canvas, "Game Over Panel", Vector2.Zero, new Vector2(1240f, 960f), PanelFace);
+        Label(panel, "Round Over Text", "Round Over", new Vector2(0f, 395f), new Vector2(1000f, 90f), 72f, SoftText);
+        Label(panel, "End Score Text", "0", new Vector2(0f, 250f), new Vector2(1000f, 200f), 190f, Glow);
+        Label(panel, "Best Score Text", "(Best 0)", new Vector2(0f, 115f), new Vector2(1000f, 70f), 56f, SoftText);
+
+        Element(panel, "Character Progress Indicator", new Vector2(-300f, -40f), new Vector2(560f, 200f))
+            .AddComponent<ProgressIndicator>().IndicatorType = ProgressIndicator.ProgressType.Character;
+        Element(panel, "Environment Progress Indicator", new Vector2(300f, -40f), new Vector2(560f, 200f))
+            .AddComponent<ProgressIndicator>().IndicatorType = ProgressIndicator.ProgressType.Environment;
+
+        LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -225f), new Vector2(980f, 150f),
+            56f, AccentFace);
+        LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-255f, -390f), new Vector2(470f, 120f), 56f,
+            ButtonFace);
+        LabelledButton(panel, "Menu Button", "Menu", new Vector2(255f, -390f), new Vector2(470f, 120f), 56f, ButtonFace);
+        return canvas;
+    }
+
+    private static GameWorld BuildGameWorld(SceneObject gameWorld)
+    {
+        gameWorld.AddComponent<UnlocksManager>();
+        var ambience = gameWorld.AddComponent<AudioSource>();
+        ambience.Clip = gameWorld.Scene.Runtime.Resources.LoadClip("Audio/night-ambience");
+        ambience.Loop = true;
+        ambience.Volume = 0.8f;
+        return gameWorld.AddComponent<GameWorld>();
+    }
+
+    private static void BindButton(SceneObject screen, string path, Action handler) =>
+        screen.FindChild(path)!.Require<Button>().Bind(handler);
 }
