@@ -47,12 +47,12 @@ public static class Characters
         }),
         "rhinocerosbeetle" => PixelMap.Parse(PixelMap.Mirror(
         [
-            ".......o", "......oh", "......oh", ".....ohh", "....oomm", "..l.oHmm", "...oMHMm", "..oMMMMm",
-            ".loooooo", ".oMHMMMm", "loMHMMMm", ".oMMMMMm", "loMMMMMm", ".oMMMMmm", "..omMMmm", "...ooooo",
+            ".....oh.", "......oh", "......oh", "......oh", ".l..ooHm", "..l.oomm", "...oMMHM", "..oMMHMM",
+            "l.oMMMMm", ".ooooooo", "loMMHMMm", ".oMHMMMm", "loMMMMMm", ".oMMMMmm", "..oMMMmm", "...ooooo",
         ]), new Dictionary<char, Rgba>
         {
-            ['o'] = C("1c0e08"), ['h'] = C("8a5630"), ['m'] = C("5a321c"), ['M'] = C("8c5430"),
-            ['H'] = C("e0a070"), ['l'] = C("3a2418"),
+            ['o'] = C("1c0c06"), ['h'] = C("b8703c"), ['m'] = C("401c10"), ['M'] = C("7a3820"),
+            ['H'] = C("f4b890"), ['l'] = C("6a4430"),
         }),
         "bumblebee" => PixelMap.Parse(
         [
@@ -95,16 +95,14 @@ public static class Characters
             ['o'] = C("141a10"), ['R'] = C("ff4a40"), ['G'] = C("7aa050"), ['g'] = C("4a6a34"),
             ['w'] = C("b8e8d880"), ['W'] = C("e8fff0d0"),
         }),
-        "hummingbirdmoth" => PixelMap.Parse(
+        "hummingbirdmoth" => PixelMap.Parse(PixelMap.Mirror(
         [
-            "................", "................", "......ww........", ".....wwww.......", "....wwwwww......",
-            "....wwwwwww.....", "...ooooooooo....", ".ooDAkAkOOOOo...", "oDAkAkOOOOOOeo..", "oDDAkAkOOOOOOopp",
-            ".oDDDDDOOOOOoo..", "..oooooooooo....", "......wwww......", ".....wwww.......", "................",
-            "................",
-        ], new Dictionary<char, Rgba>
+            "........", ".....o..", "......o.", "......oe", "....ooOO", "..ooWWoO", ".oWWWWoO", "oWWWWWoA",
+            "oWWwwoAk", ".oWwoRkA", "..ooRRoA", "....oook", "......oA", "......ok", ".......o", "........",
+        ]), new Dictionary<char, Rgba>
         {
-            ['o'] = C("24180c"), ['O'] = C("b49858"), ['D'] = C("6e5432"), ['A'] = C("f09434"),
-            ['k'] = C("2e1e12"), ['e'] = C("101010"), ['p'] = C("4a3a28"), ['w'] = C("d8b88880"),
+            ['o'] = C("24180c"), ['O'] = C("c0a874"), ['W'] = C("a08a5c"), ['w'] = C("6e5834"),
+            ['R'] = C("e07838"), ['A'] = C("f4a040"), ['k'] = C("3a2818"), ['e'] = C("141010"),
         }),
         "junebug" => PixelMap.Parse(PixelMap.Mirror(
         [
@@ -148,13 +146,13 @@ public static class Characters
         "hummingbird" => PixelMap.Parse(
         [
             "................", "....ww..........", "...wwww.........", "...wwwww........", "....wwwww.......",
-            ".....wwwwoo.....", "......ooGGGo....", ".....oGGGGeGo...", "....oGGGGGGRoBBB", "...oDGGGWWRRo...",
+            ".....wwwwoo.....", "......ooGGGo....", ".....oGGGGeGo...", "....oGGGGGGRGBBB", "...oDGGGWWRRo...",
             "..oDDGGWWWWo....", ".oDDDoWWWoo.....", "oDDo..ooo.......", "oo..............", "................",
             "................",
         ], new Dictionary<char, Rgba>
         {
             ['o'] = C("0a1c14"), ['G'] = C("40d078"), ['D'] = C("208454"), ['R'] = C("ff3c5c"),
-            ['W'] = C("e8f4ec"), ['e'] = C("101010"), ['B'] = C("28282c"), ['w'] = C("a4e8c890"),
+            ['W'] = C("e8f4ec"), ['e'] = C("101010"), ['B'] = C("a0a0b0"), ['w'] = C("a4e8c890"),
         }),
         "quillby" => Quillby(),
         _ => throw new ArgumentException($"unknown character {name}", nameof(name)),
@@ -170,7 +168,7 @@ public static class Characters
             "................",
         ], new Dictionary<char, Rgba>
         {
-            ['Y'] = C("f6ff8a"), ['G'] = C("b4f04c"), ['g'] = C("90d04080"), ['d'] = C("40344a"),
+            ['Y'] = C("f6ff8a"), ['G'] = C("b4f04c"), ['g'] = C("90d04080"), ['d'] = C("5a4a66"),
             ['o'] = C("1c1424"), ['w'] = C("8ca8cc90"), ['W'] = C("d0e2f6c0"), ['r'] = C("e8643c"),
             ['s'] = C("ffb474"), ['e'] = C("101010"), ['a'] = C("7a6a80"), ['l'] = C("2e2434"),
         });

@@ -222,16 +222,17 @@ public static class Environments
         s.Stars(340, horizon - 10, 103);
         s.MilkyWay(480, 10, 150, horizon, 22, 9);
         float moonX = 300, moonY = 66;
-        s.Moon(moonX, moonY, 15);
         if (wet)
             s.Clouds(0, 140, 0.85f, C("1a2040"), C("2c3660"), 33, 120);
         else
             s.Clouds(92, 130, 0.35f, C("24306a"), C("4a5a96"), 33);
 
         // Far shore: mountains across the water, then the headland on the left and an islet with a lighthouse.
-        var farShore = s.Ridge(horizon, 42, 90, 210, C("283462"), C("3a4a80"), sharp: true);
+        s.Ridge(horizon, 42, 90, 210, C("283462"), C("3a4a80"), sharp: true);
         s.Mist(horizon - 2, 5, C("4a5a90"), 0.45f, 7);
+        // The water mirrors the sky without the moon's disc: its light on the water is the broken column instead.
         var sky = s.C.Crop(0, 0, Width, horizon);
+        s.Moon(moonX, moonY, 15);
 
         Water(s, horizon, sky, moonX, wet);
 
@@ -257,7 +258,7 @@ public static class Environments
             islet[x] = MathF.Abs(d) < 1 ? horizon + 10 - (1 - d * d) * 12 + Noise.Fbm1(x / 6f, 230) * 3 : Height + 10;
         }
         Reflect(s, islet, horizon + 12, C("141c40"));
-        s.FillBelow(islet, C("121a38"), C("34447a"));
+        s.FillBelow(islet, C("121a38"), C("34447a"), horizon + 13);
         Lighthouse(s, 416, islet[416] + 1, wet);
 
         // Near beach: pebbles in the lower right.
@@ -280,7 +281,6 @@ public static class Environments
             s.Veil(C("283456"), 0.06f, 0.12f);
             s.Darken(0.85f);
         }
-        _ = farShore;
         return s.C;
     }
 
@@ -382,10 +382,10 @@ public static class Environments
         if (wet)
             s.Clouds(0, 150, 0.95f, C("262c48"), C("3a4262"), 34, 140);
 
-        Peaks(s, 158, [(60, 80), (150, 58), (235, 96), (330, 70), (420, 50), (470, 84)], C("3a4478"), C("c8d4f4"), C("7888bc"), 0.5f, 601, wet);
-        s.Mist(160, 9, C("4a5688"), 0.4f, 8);
-        Peaks(s, 200, [(10, 150), (120, 138), (200, 158), (300, 132), (390, 150), (480, 128)], C("222a52"), C("a8b8e4"), C("56649c"), 0.38f, 602, wet);
-        s.Mist(202, 7, C("3a4678"), 0.35f, 9);
+        Peaks(s, 168, [(40, 92), (128, 70), (236, 124), (318, 84), (402, 108), (470, 74)], C("3a4478"), C("c8d4f4"), C("7888bc"), 0.42f, 601, wet);
+        s.Mist(166, 9, C("4a5688"), 0.4f, 8);
+        Peaks(s, 214, [(80, 70), (190, 52), (290, 64), (380, 48), (10, 40), (460, 58)], C("222a52"), C("a8b8e4"), C("56649c"), 0.32f, 602, wet);
+        s.Mist(210, 7, C("3a4678"), 0.35f, 9);
 
         var snowField = wet ? C("8c9cc8") : C("28345c");
         var ground = s.Ridge(236, 10, 100, 206, snowField, wet ? C("c8d4f0") : C("4a5a8c"));
@@ -419,39 +419,41 @@ public static class Environments
         return s.C;
     }
 
-    /// <summary>Ridge of pointed peaks: lit and shaded faces split at each summit, snow above a ragged line.</summary>
+    /// <summary>
+    /// A range of pointed peaks painted back to front: each has a moonlit left face and a shaded right face split
+    /// by a wandering ridge line, rocky ragged flanks and a snow cap with a torn lower edge.
+    /// </summary>
     private static void Peaks(Landscape s, float baseY, (float X, float Height)[] peaks, Rgba rock, Rgba snowLit, Rgba snowShade, float snowFraction, uint seed, bool wet)
     {
-        var rockShade = rock.Scale(0.72f);
-        for (int x = 0; x < Width; x++)
+        var rockShade = rock.Scale(0.7f);
+        var order = Enumerable.Range(0, peaks.Length).OrderByDescending(i => peaks[i].Height).ToList();
+        foreach (int i in order)
         {
-            float best = float.MaxValue;
-            int owner = 0;
-            for (int i = 0; i < peaks.Length; i++)
+            var (px, height) = peaks[i];
+            float summit = baseY - height;
+            float spreadL = 1.0f + 0.4f * Noise.Hash(i, 1, seed), spreadR = 1.0f + 0.4f * Noise.Hash(i, 2, seed);
+            float snowLine = summit + height * (wet ? Math.Min(1f, snowFraction * 1.6f) : snowFraction);
+            uint ps = seed + (uint)i * 17;
+            for (int y = (int)summit; y < Height; y++)
             {
-                float slope = 1.15f + 0.25f * Noise.Hash(i, 3, seed);
-                float h = baseY - peaks[i].Height + MathF.Abs(x - peaks[i].X) * slope + (Noise.Fbm1(x / 9f, seed + (uint)i, 4) - 0.5f) * 8;
-                if (h < best)
+                float d = y - summit;
+                float rough = Math.Min(1f, d / 6f);
+                float left = px - d * spreadL + (Noise.Fbm1(y / 5f, ps, 4) - 0.5f) * 9 * rough;
+                float right = px + d * spreadR + (Noise.Fbm1(y / 5f, ps + 1, 4) - 0.5f) * 9 * rough;
+                float split = px + (Noise.Fbm1(y / 9f, ps + 2, 3) - 0.5f) * 10 * rough + d * 0.12f;
+                for (int x = Math.Max(0, (int)MathF.Ceiling(left)); x <= Math.Min(Width - 1, (int)right); x++)
                 {
-                    best = h;
-                    owner = i;
+                    bool lit = x < split;
+                    float torn = (Noise.Fbm1(x / 4f, ps + 3, 3) - 0.5f) * 18 + (Noise.Value1(x / 1.5f, ps + 4) - 0.5f) * 6;
+                    bool snow = y < snowLine + torn;
+                    // Gullies keep streaks of snow below the cap, running down the fall line.
+                    bool gully = !snow && y < snowLine + height * 0.3f && Noise.Value2((x - px) / 2.2f + y * 0.35f * (lit ? 1 : -1), y / 9f, ps + 5) > 0.8f;
+                    var col = snow || gully ? (lit ? snowLit : snowShade) : (lit ? rock : rockShade);
+                    if (x == (int)MathF.Ceiling(left) && lit)
+                        col = Rgba.Lerp(col, Rgba.White, snow ? 0.35f : 0.2f);
+                    s.C[x, y] = col;
                 }
             }
-            var peak = peaks[owner];
-            float summit = baseY - peak.Height;
-            float snowLine = summit + peak.Height * (wet ? snowFraction * 1.5f : snowFraction);
-            for (int y = Math.Max(0, (int)best); y < Height; y++)
-            {
-                float split = peak.X + (Noise.Fbm1(y / 7f, seed + 50, 3) - 0.5f) * 10 + (y - summit) * 0.25f;
-                bool litFace = x < split;
-                float ragged = (Noise.Fbm1(x / 5f, seed + 70, 3) - 0.5f) * 16 + (Noise.Value1(x / 2f, seed + 71) - 0.5f) * 6;
-                bool isSnow = y < snowLine + ragged;
-                var col = isSnow ? (litFace ? snowLit : snowShade) : (litFace ? rock : rockShade);
-                if (!isSnow && Noise.Value2(x / 3f, y / 7f, seed + 90) > 0.78f && y < snowLine + 30)
-                    col = litFace ? snowShade : rock;
-                s.C[x, y] = col;
-            }
-            s.C[x, (int)best] = Rgba.Lerp(s.C[x, (int)best], Rgba.White, 0.3f);
         }
     }
 

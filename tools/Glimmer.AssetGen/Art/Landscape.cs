@@ -69,6 +69,8 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
     /// <summary>A band of faint dust and tiny stars across the sky.</summary>
     public void MilkyWay(float x0, float y0, float x1, float y1, float width, uint seed)
     {
+        if (Wet)
+            return;
         float dx = x1 - x0, dy = y1 - y0, len = MathF.Sqrt(dx * dx + dy * dy);
         var r = new Rng(seed);
         for (int y = 0; y < H; y++)
@@ -80,9 +82,9 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
                     continue;
                 float n = Noise.Fbm2(x / 40f, y / 40f, seed, 5);
                 float dust = band * Math.Clamp(n * 1.6f - 0.45f, 0f, 1f);
-                C.AddLight(x, y, Rgba.Hex("8a90d0"), dust * 0.12f);
-                if (r.Chance(band * 0.05f))
-                    C.AddLight(x, y, Rgba.White, 0.2f + 0.3f * (float)r.NextDouble());
+                C.AddLight(x, y, Rgba.Hex("8a90d0"), dust * 0.16f);
+                if (r.Chance(band * dust * 0.08f))
+                    C.AddLight(x, y, Rgba.White, 0.15f + 0.25f * (float)r.NextDouble());
             }
     }
 
@@ -140,12 +142,14 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
         return h;
     }
 
-    public void FillBelow(float[] h, Rgba fill, Rgba? rim = null, float moonX = float.NaN)
+    public void FillBelow(float[] h, Rgba fill, Rgba? rim = null, int bottom = int.MaxValue)
     {
         for (int x = 0; x < W; x++)
         {
             int top = (int)MathF.Round(h[x]);
-            for (int y = Math.Max(top, 0); y < H; y++)
+            if (top >= Math.Min(H, bottom))
+                continue;
+            for (int y = Math.Max(top, 0); y < Math.Min(H, bottom); y++)
                 C[x, y] = fill;
             if (rim is { } r)
                 C[x, top] = r;

@@ -31,7 +31,7 @@ public static class Mascot
         var c = new Canvas(Size, Size);
         bool breath = frame == 1;
         float cx = 32, cy = breath ? 37.5f : 36.5f;
-        float rx = breath ? 21.5f : 20.5f, ry = breath ? 18.5f : 19.5f;
+        float rx = breath ? 19f : 18f, ry = breath ? 16.5f : 17.5f;
 
         // Quills: a fan of spikes around the top and sides, alternating tone, drawn back to front.
         int count = 23;
@@ -42,16 +42,15 @@ public static class Mascot
                     continue;
                 float t = i / (float)(count - 1);
                 float spread = breath ? 1.12f : 1f;
-                float ang = MathF.PI + (t - 0.5f) * 3.9f * spread - MathF.PI / 2 + (breath ? MathF.Sin(i * 1.7f) * 0.03f : 0);
-                float len = (k.Grim ? 16f : 13f) + 3f * MathF.Sin(i * 2.3f) + (pass == 0 ? 2 : 0);
-                float baseR = 14f;
-                float bx = cx + MathF.Cos(ang) * rx * 0.75f, by = cy + MathF.Sin(ang) * ry * 0.75f;
-                float tx = cx + MathF.Cos(ang) * (rx * 0.75f + len + baseR * 0.5f), ty = cy + MathF.Sin(ang) * (ry * 0.75f + len + baseR * 0.5f);
-                float px = -MathF.Sin(ang) * 4.2f, py = MathF.Cos(ang) * 4.2f;
+                float ang = -MathF.PI / 2 + (t - 0.5f) * 3.9f * spread + (breath ? MathF.Sin(i * 1.7f) * 0.04f : 0);
+                float len = (k.Grim ? 11f : 9f) + 2f * MathF.Sin(i * 2.3f) + (pass == 0 ? 2 : 0);
+                                float bx = cx + MathF.Cos(ang) * rx * 0.7f, by = cy + MathF.Sin(ang) * ry * 0.7f;
+                float tx = cx + MathF.Cos(ang) * (rx + len), ty = cy + MathF.Sin(ang) * (ry + len);
+                float px = -MathF.Sin(ang) * 4.5f, py = MathF.Cos(ang) * 4.5f;
                 var body = pass == 0 ? k.QuillDark : k.Quill;
                 c.FillPolygon([(bx + px, by + py), (tx, ty), (bx - px, by - py)], body);
-                float mx = tx - MathF.Cos(ang) * 4f, my = ty - MathF.Sin(ang) * 4f;
-                c.FillPolygon([(mx + px * 0.35f, my + py * 0.35f), (tx, ty), (mx - px * 0.35f, my - py * 0.35f)], k.QuillTip);
+                float mx = tx - MathF.Cos(ang) * 5f, my = ty - MathF.Sin(ang) * 5f;
+                c.FillPolygon([(mx + px * 0.3f, my + py * 0.3f), (tx, ty), (mx - px * 0.3f, my - py * 0.3f)], k.QuillTip);
             }
 
         c.FillEllipse(cx, cy, rx, ry, k.Quill, antiAlias: false);
