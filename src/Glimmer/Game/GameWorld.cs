@@ -71,9 +71,6 @@ public sealed partial class GameWorld : Component
     // that the round's results are stored once.
     private Sequence? caughtSequence;
 
-    // Until the fill scoring reads them, these shared fields have no reader here.
-    private object[] PlaceholderFieldUse() => [minTargetCircleScale, maxTargetCircleScale, targetTutorialFills];
-
     protected override void OnStart()
     {
         Runtime.TargetFrameRate = 60;
