@@ -1,0 +1,94 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text;
+
+namespace Glimmer.Desktop.Tests;
+
+/// <summary>The game executable, or this assembly's test-scene entry, running as a child process.</summary>
+public sealed class HostProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly BlockingCollection<string> lines = new();
+    private readonly StringBuilder all = new();
+
+    private HostProcess(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => Add(e.Data);
+        process.ErrorDataReceived += (_, e) => Add(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The built game executable (its dll run with dotnet).</summary>
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Glimmer.Desktop.dll");
+
+    /// <summary>This assembly, whose entry point runs the test scenes in the real host.</summary>
+    public static string TestSceneDll => typeof(HostProcess).Assembly.Location;
+
+    public static HostProcess Start(string dll, IEnumerable<string> args, string? display, string? dataDir = null)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        if (dataDir != null) info.Environment["XDG_DATA_HOME"] = dataDir;
+        return new HostProcess(Process.Start(info)!);
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (all) return all.ToString();
+        }
+    }
+
+    private void Add(string? line)
+    {
+        if (line == null) return;
+        lock (all) all.AppendLine(line);
+        lines.Add(line);
+    }
+
+    /// <summary>Waits for a line starting with <paramref name="prefix"/>; fails with everything printed so far.</summary>
+    public string WaitForLine(string prefix, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(100)))
+            {
+                if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
+            }
+            else if (process.HasExited && lines.Count == 0)
+            {
+                break;
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"No line starting '{prefix}' within {timeout.TotalSeconds} s. Output:\n{Output}");
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit((int)timeout.TotalMilliseconds))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"The process did not exit within {timeout.TotalSeconds} s. Output:\n{Output}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+        process.Dispose();
+    }
+}

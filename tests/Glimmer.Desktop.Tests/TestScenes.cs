@@ -1,0 +1,154 @@
+using System.Numerics;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.UI;
+using EColor = Glimmer.Engine.Core.Color;
+
+namespace Glimmer.Desktop.Tests;
+
+/// <summary>
+/// Scenes the window tests run in the real host. Built the same way headless, so a test can work out where
+/// things must appear on screen.
+/// </summary>
+public static class TestScenes
+{
+    public const int Width = 640;
+    public const int Height = 360;
+
+    public static readonly Vector2 LightAt = new(-4f, 0f);
+    public static readonly Vector2 DarkAt = new(5.5f, 2.5f);
+    public static readonly EColor LabelColor = new(1f, 0.95f, 0.4f);
+    public const string LabelName = "Title Label";
+    public const string ButtonName = "Test Button";
+
+    /// <summary>Every drawn concept: lit ground under a dim scene light, a point light, unlit and additive sprites, glowing particles, UI.</summary>
+    public static void RenderCheck(Scene scene, string? groundTexture)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = new EColor(0.05f, 0.05f, 0.1f);
+
+        var global = scene.CreateObject("Scene Light").AddComponent<Light2D>();
+        global.Kind = LightKind.Global;
+        global.Color = new EColor(0.6f, 0.7f, 1f);
+        global.Intensity = 0.2f;
+
+        var ground = scene.CreateObject("Ground");
+        ground.LocalScale = new Vector3(20f, 12f, 1f);
+        var groundRenderer = ground.AddComponent<SpriteRenderer>();
+        groundRenderer.Sprite = groundTexture == null ? Sprite.Placeholder("Test/Ground") : new Sprite("Test/Ground", groundTexture, 0, 0, 16, 16, 16f);
+        groundRenderer.SortingOrder = -10;
+
+        var point = scene.CreateObject("Point Light");
+        point.LocalPosition = new Vector3(LightAt, 0f);
+        var light = point.AddComponent<Light2D>();
+        light.Range = 3f;
+        light.Intensity = 2.5f;
+        light.Color = new EColor(1f, 0.85f, 0.5f);
+
+        var blob = scene.CreateObject("Unlit Blob");
+        blob.LocalPosition = new Vector3(4f, -2.5f, 0f);
+        blob.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        var blobRenderer = blob.AddComponent<SpriteRenderer>();
+        blobRenderer.Sprite = Sprite.Placeholder("Test/Blob");
+        blobRenderer.Lighting = SpriteLighting.Unlit;
+        blobRenderer.Color = new EColor(0.3f, 0.9f, 1f);
+
+        var halo = scene.CreateObject("Additive Halo");
+        halo.LocalPosition = new Vector3(0f, 2.5f, 0f);
+        halo.LocalScale = new Vector3(2f, 2f, 1f);
+        var haloRenderer = halo.AddComponent<SpriteRenderer>();
+        haloRenderer.Sprite = Sprite.Placeholder("Test/Halo");
+        haloRenderer.Lighting = SpriteLighting.Additive;
+        haloRenderer.Color = new EColor(0.6f, 0.3f, 1f, 0.8f);
+
+        var sparks = scene.CreateObject("Sparks");
+        sparks.LocalPosition = new Vector3(-0.5f, -2f, 0f);
+        var emitter = sparks.AddComponent<ParticleEmitter>();
+        emitter.PlayOnStart = true;
+        emitter.RateOverTime = 80f;
+        emitter.LifetimeMin = 0.6f;
+        emitter.LifetimeMax = 1.2f;
+        emitter.SpeedMin = 1f;
+        emitter.SpeedMax = 3f;
+        emitter.SizeMin = 0.15f;
+        emitter.SizeMax = 0.3f;
+        emitter.StartColor = new EColor(1f, 0.6f, 0.2f);
+        emitter.MaterialColor = new EColor(2f, 2f, 2f);
+        emitter.Trails = true;
+
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+
+        var title = Ui(scene, LabelName, canvasObject, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1200f, 160f));
+        var label = title.AddComponent<TextLabel>();
+        label.Text = "GLIMMER\n<size=50%>render check</size>";
+        label.FontSize = 110f;
+        label.Color = LabelColor;
+
+        var panel = Ui(scene, "Panel", canvasObject, new Vector2(1f, 0f), new Vector2(-260f, 200f), new Vector2(400f, 260f));
+        panel.AddComponent<Image>().Color = new EColor(0.1f, 0.15f, 0.3f, 0.85f);
+
+        var button = Ui(scene, ButtonName, canvasObject, new Vector2(0f, 0f), new Vector2(260f, 160f), new Vector2(380f, 160f));
+        button.AddComponent<Image>().Sprite = Sprite.Placeholder("Test/Button");
+        button.AddComponent<Button>().NormalTint = new EColor(0.95f, 0.5f, 0.6f);
+
+        var slider = Ui(scene, "Slider", canvasObject, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 40f));
+        slider.AddComponent<Image>().Color = new EColor(0.2f, 0.2f, 0.2f);
+        var fillArea = Ui(scene, "Fill Area", slider, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fillRect = fillArea.Require<RectTransform>();
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = Vector2.One;
+        var fill = Ui(scene, "Fill", fillArea, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.Require<RectTransform>().Pivot = Vector2.Zero;
+        fill.AddComponent<Image>().Color = new EColor(0.4f, 1f, 0.5f);
+        slider.AddComponent<Slider>().Value = 0.6f;
+    }
+
+    /// <summary>A full-width button in the lower half and a reporter that prints the pointer as the engine sees it.</summary>
+    public static void ClickCheck(Scene scene, TextWriter output)
+    {
+        scene.CreateObject("Main Camera").AddComponent<Camera>();
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        var button = Ui(scene, ButtonName, canvasObject, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(1600f, 400f));
+        button.AddComponent<Image>().Color = new EColor(0.3f, 0.6f, 1f);
+        button.AddComponent<Button>().AddListener(() => Report(output, "clicked"));
+        scene.CreateObject("Pointer Reporter").AddComponent<PointerReporter>().Output = output;
+    }
+
+    private static void Report(TextWriter output, string line)
+    {
+        output.WriteLine(line);
+        output.Flush();
+    }
+
+    private static SceneObject Ui(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = scene.CreateObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Size = size;
+        rect.AnchoredPosition = position;
+        return obj;
+    }
+
+    /// <summary>Prints "ready" once frames are flowing, then every press and release with its engine screen position.</summary>
+    private sealed class PointerReporter : Component
+    {
+        private int frames;
+
+        public TextWriter Output { get; set; } = TextWriter.Null;
+
+        protected override void OnUpdate()
+        {
+            if (++frames == 5) Report(Output, "ready");
+            var p = Input.ScreenPosition;
+            if (Input.PressedThisFrame) Report(Output, FormattableString.Invariant($"press {p.X:0} {p.Y:0}"));
+            if (Input.ReleasedThisFrame) Report(Output, FormattableString.Invariant($"release {p.X:0} {p.Y:0}"));
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Glimmer.Engine.UI;
+using Glimmer.Testing;
+using Raylib_cs;
+
+namespace Glimmer.Desktop.Tests;
+
+/// <summary>The real host in a real window on a private X server: what it draws, and the input it takes.</summary>
+public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture>
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly string Window = $"{TestScenes.Width}x{TestScenes.Height}";
+
+    [WindowFact]
+    public void RenderCheckShowsLightDarknessGlowAndText()
+    {
+        using var folder = new TempFolder();
+        var shot = Path.Combine(folder.Path, "render.png");
+        using (var host = HostProcess.Start(HostProcess.TestSceneDll,
+                   [Program.RenderCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "1.5"], x.Display))
+            Assert.True(host.WaitForExit(Patience) == 0, host.Output);
+
+        using var image = new Screenshot(shot);
+        Assert.Equal((TestScenes.Width, TestScenes.Height), (image.Width, image.Height));
+        Assert.True(image.DistinctColors() > 200, "the screenshot is nearly blank");
+
+        // Where the scene puts the light, the dark corner, the label and the sparks, worked out headless.
+        using var game = GameHarness.ForScene(scene => TestScenes.RenderCheck(scene, null), new(TestScenes.Width, TestScenes.Height));
+        var lit = image.Luminance(game.WorldToScreen(TestScenes.LightAt), 6);
+        var dark = image.Luminance(game.WorldToScreen(TestScenes.DarkAt), 6);
+        Assert.True(dark < 60, $"the dim scene light should leave the corner dark, got {dark:0}");
+        Assert.True(lit > dark * 3 && lit > 150, $"the point light should light the ground: lit {lit:0}, dark {dark:0}");
+
+        var label = game.Get<RectTransform>(TestScenes.LabelName).ScreenRect;
+        int textPixels = image.Count(label, c => c.R > 200 && c.G > 180 && c.B < 160);
+        Assert.True(textPixels > 150, $"expected the label's yellow text inside its rectangle, found {textPixels} pixels");
+
+        var sparks = Bounds(game.WorldToScreen(new Vector2(-0.5f, -2f)), 110);
+        int orange = image.Count(sparks, c => c.R > 200 && c.G < c.R * 0.8f && c.G > c.R * 0.35f && c.B < c.R * 0.45f);
+        Assert.True(orange > 20, $"over-bright sparks should glow orange, not clip to yellow; found {orange} orange pixels");
+    }
+
+    [WindowFact(NeedsInput = true)]
+    public void RealPointerInputReachesTheEngineAndClicksAButton()
+    {
+        using var folder = new TempFolder();
+        using var host = HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.ClickCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "60"], x.Display);
+        host.WaitForLine("ready", Patience);
+        var window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$");
+        Assert.True(window.ExitCode == 0, window.Output);
+        string id = window.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+
+        // Top-left area in window pixels (y down) is outside the button; the engine must see it with y up.
+        Press(id, 100, 40);
+        Assert.Equal("press 100 320", host.WaitForLine("press", Patience));
+        Assert.Equal("release 100 320", host.WaitForLine("release", Patience));
+
+        Press(id, TestScenes.Width / 2, TestScenes.Height - 60);
+        host.WaitForLine("clicked", Patience);
+    }
+
+    [WindowFact]
+    public void GameExecutableStartsAndSavesAScreenshot()
+    {
+        using var folder = new TempFolder();
+        var shot = Path.Combine(folder.Path, "shots", "game.png");
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", Window, "--mute", "--seed", "7", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "1"], x.Display);
+        Assert.True(host.WaitForExit(Patience) == 0, host.Output);
+        using var image = new Screenshot(shot);
+        Assert.Equal((TestScenes.Width, TestScenes.Height), (image.Width, image.Height));
+    }
+
+    private void Press(string window, int px, int py)
+    {
+        foreach (var step in new[]
+                 {
+                     new[] { "mousemove", "--window", window, px.ToString(), py.ToString() },
+                     new[] { "sleep", "0.2" },
+                     new[] { "mousedown", "1" },
+                     new[] { "sleep", "0.2" },
+                     new[] { "mouseup", "1" },
+                 })
+        {
+            var result = WindowEnvironment.RunTool(x.Display, "xdotool", step);
+            Assert.True(result.ExitCode == 0, result.Output);
+        }
+    }
+
+    private static Glimmer.Engine.Core.Bounds2D Bounds(Vector2 center, float half) => new(center - new Vector2(half), center + new Vector2(half));
+}
+
+/// <summary>A PNG read back with raylib's image loader (no window needed), addressed in engine screen pixels (y up).</summary>
+public sealed class Screenshot : IDisposable
+{
+    private readonly Raylib_cs.Image image;
+
+    public Screenshot(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0, $"cannot read {path}");
+    }
+
+    public int Width => image.Width;
+    public int Height => image.Height;
+
+    public Color At(int x, int yUp) => Raylib.GetImageColor(image, x, Height - 1 - yUp);
+
+    public int DistinctColors()
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < Height; y += 2)
+        for (int x = 0; x < Width; x += 2)
+        {
+            var c = At(x, y);
+            seen.Add(c.R << 16 | c.G << 8 | c.B);
+        }
+        return seen.Count;
+    }
+
+    public double Luminance(Vector2 center, int half)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = (int)center.Y - half; y <= (int)center.Y + half; y++)
+        for (int x = (int)center.X - half; x <= (int)center.X + half; x++)
+        {
+            var c = At(x, y);
+            sum += 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+            n++;
+        }
+        return sum / n;
+    }
+
+    public int Count(Glimmer.Engine.Core.Bounds2D rect, Func<Color, bool> match)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, (int)rect.Min.Y); y < Math.Min(Height, (int)rect.Max.Y); y++)
+        for (int x = Math.Max(0, (int)rect.Min.X); x < Math.Min(Width, (int)rect.Max.X); x++)
+            if (match(At(x, y))) count++;
+        return count;
+    }
+
+    public void Dispose() => Raylib.UnloadImage(image);
+}
