@@ -37,7 +37,7 @@ public static class Environments
         s.Stars(320, 185, 101);
         s.Moon(372, 54, 13);
         if (wet)
-            s.Clouds(10, 150, 0.85f, C("1e2440"), C("2e3658"), 31, 110);
+            s.Overcast(0, 165, C("161c36"), C("3a4268"), 372, 54, 31);
         else
             s.Clouds(70, 118, 0.42f, C("262e5c"), C("4a5288"), 31);
 
@@ -45,6 +45,14 @@ public static class Environments
         s.Mist(178, 8, C("4a4c80"), 0.35f, 3);
         var hill1 = s.Ridge(196, 20, 120, 202, C("1c2448"), C("36447a"));
         Cottage(s, 318, hill1[318], wet);
+        var treeLine = new Rng(81);
+        for (int i = 0; i < 18; i++)
+        {
+            float x = treeLine.Range(150, 470);
+            if (MathF.Abs(x - 318) < 14)
+                continue;
+            s.C.FillCircle(x, hill1[(int)x] - 2, treeLine.Range(2.5f, 5f), C("1a2244"), antiAlias: false);
+        }
         var hill2 = s.Ridge(216, 18, 150, 203, C("141c36"), C("2c3c64"));
         s.Tree(104, hill2[104] + 2, 56, 24, C("0e1428"), C("2e4070"), 1, 7);
         s.Tree(148, hill2[148] + 2, 30, 12, C("0e1428"), C("2e4070"), 1, 8);
@@ -52,17 +60,38 @@ public static class Environments
         var near = s.Ridge(244, 9, 90, 204, C("0c1424"), C("1e3048"));
         s.Grass(hill2, C("141c36"), C("2c3c64"), 0.5f, 4, 51);
         s.Grass(near, C("0e1828"), C("2a4460"), 0.9f, 9, 52);
-        s.Flowers(near, 70, 24, 53, C("c8a0d8"), C("f0e0a8"), C("a8c0f0"), C("f0b0c0"));
+        s.Flowers(near, wet ? 30 : 45, 24, 53, C("9a7cb0"), C("c8b888"), C("8096c8"), C("c08ca0"));
+        Fence(s, hill2, 250, 380);
         if (wet)
         {
-            s.Puddles(near, 9, C("2a3050"), C("8ca0d8"), 61, 8, 26);
-            s.Glints(near, 160, C("a8c0ff"), 62);
+            s.Puddles(near, 10, C("3a4270"), C("a8b8f0"), 61, 8, 26);
+            s.Glints(hill2, 60, C("a8c0ff"), 60, 20);
+            s.Glints(near, 90, C("a8c0ff"), 62);
             s.Veil(C("2a3450"), 0.05f, 0.14f);
             s.Darken(0.85f);
         }
         else
             s.Motes(14, 150, 255, C("c8f060"), 71);
         return s.C;
+    }
+
+    /// <summary>A run of leaning fence posts with two rails following the slope.</summary>
+    private static void Fence(Landscape s, float[] ground, int x0, int x1)
+    {
+        var wood = C("0e1428");
+        var lit = C("34466e");
+        for (int x = x0; x <= x1; x += 13)
+        {
+            int gy = (int)ground[x] + 3;
+            s.C.FillRect(x, gy - 9, 2, 10, wood);
+            s.C[x + 1, gy - 9] = lit;
+        }
+        for (int x = x0; x < x1; x++)
+        {
+            s.C[x, (int)ground[x] - 3] = wood;
+            s.C[x, (int)ground[x] - 6 + 3] = wood;
+            s.C[x, (int)ground[x] - 2] = wood;
+        }
     }
 
     private static void Cottage(Landscape s, float x, float groundY, bool wet)
@@ -89,7 +118,7 @@ public static class Environments
         s.Stars(200, 150, 102);
         s.Moon(250, 62, 17);
         if (wet)
-            s.Clouds(0, 130, 0.8f, C("18283a"), C("2a4056"), 32, 120);
+            s.Overcast(0, 150, C("12202e"), C("2e4a5a"), 250, 62, 32);
 
         var rim = C("3e6a80");
         var far = new Rng(301);
@@ -122,7 +151,7 @@ public static class Environments
         Ferns(s, ground, 402);
         if (wet)
         {
-            s.Puddles(ground, 7, C("1e3444"), C("7ab0c8"), 63, 10, 28);
+            s.Puddles(ground, 8, C("2a4654"), C("8ac0d8"), 63, 10, 28);
             s.Glints(ground, 140, C("9ad0e8"), 64);
             s.Veil(C("1e3444"), 0.06f, 0.12f);
             s.Darken(0.85f);
@@ -223,7 +252,7 @@ public static class Environments
         s.MilkyWay(480, 10, 150, horizon, 22, 9);
         float moonX = 300, moonY = 66;
         if (wet)
-            s.Clouds(0, 140, 0.85f, C("1a2040"), C("2c3660"), 33, 120);
+            s.Overcast(0, 150, C("161c38"), C("3a4472"), 300, 66, 33);
         else
             s.Clouds(92, 130, 0.35f, C("24306a"), C("4a5a96"), 33);
 
@@ -244,6 +273,8 @@ public static class Environments
         }
         Reflect(s, head, horizon + 32, C("0c1430"));
         s.FillBelow(head, C("0e1630"), C("2a3a64"));
+        Rock(s, head, C("141e3c"), C("1c2a4c"), 505);
+        Boat(s, 232, 214, wet);
         var pines = new Rng(501);
         for (int i = 0; i < 26; i++)
         {
@@ -329,6 +360,43 @@ public static class Environments
         }
     }
 
+    /// <summary>Rock strata and moonlit ledges inside a landmass, so it is more than a flat shape.</summary>
+    private static void Rock(Landscape s, float[] top, Rgba strata, Rgba ledge, uint seed)
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            if (top[x] >= Height)
+                continue;
+            for (int y = (int)top[x] + 2; y < Height; y++)
+            {
+                float n = Noise.Fbm2(x / 14f, y / 3.5f + x / 40f, seed, 3);
+                if (n > 0.62f)
+                    s.C[x, y] = strata;
+                if (n > 0.62f && Noise.Fbm2(x / 14f, (y - 1) / 3.5f + x / 40f, seed, 3) <= 0.62f && x > 40)
+                    s.C[x, y] = ledge;
+            }
+        }
+    }
+
+    /// <summary>A moored rowboat with a lantern, its light laid on the water.</summary>
+    private static void Boat(Landscape s, float x, float y, bool wet)
+    {
+        var hull = C("0c1024");
+        s.C.FillPolygon([(x - 11, y - 3f), (x + 11, y - 3f), (x + 8, y + 1f), (x - 8, y + 1f)], hull);
+        s.C.Line(x - 11, y - 3, x + 11, y - 3, 1, C("3a4a7a"), antiAlias: false);
+        s.C.FillRect((int)x + 4, (int)y - 11, 1, 8, hull);
+        s.C.FillRect((int)x + 3, (int)y - 13, 3, 2, C("ffd070"));
+        s.C.Glow(x + 4.5f, y - 12, wet ? 12 : 16, C("ff9a40"), 0.35f);
+        for (int i = 0; i < 12; i++)
+        {
+            float ry = y + 3 + i * 2;
+            float w = 3 + i * 0.6f;
+            if ((i & 1) == 0)
+                s.C.Line(x + 4.5f - w / 2, ry, x + 4.5f + w / 2, ry, 1, C("ffb860").WithA(0.5f * (1 - i / 12f)), antiAlias: false);
+        }
+        s.C.Line(x - 9, y + 2, x - 14, y + 12, 1, C("0c1024"), antiAlias: false);
+    }
+
     private static void Lighthouse(Landscape s, float x, float groundY, bool wet)
     {
         int gx = (int)x, gy = (int)groundY;
@@ -380,26 +448,29 @@ public static class Environments
             Aurora(s, 105);
         s.Moon(80, 46, 11);
         if (wet)
-            s.Clouds(0, 150, 0.95f, C("262c48"), C("3a4262"), 34, 140);
+            s.Overcast(0, 150, C("1e2440"), C("48506e"), 80, 46, 34);
 
         Peaks(s, 168, [(40, 92), (128, 70), (236, 124), (318, 84), (402, 108), (470, 74)], C("3a4478"), C("c8d4f4"), C("7888bc"), 0.42f, 601, wet);
         s.Mist(166, 9, C("4a5688"), 0.4f, 8);
         Peaks(s, 214, [(80, 70), (190, 52), (290, 64), (380, 48), (10, 40), (460, 58)], C("222a52"), C("a8b8e4"), C("56649c"), 0.32f, 602, wet);
         s.Mist(210, 7, C("3a4678"), 0.35f, 9);
 
-        var snowField = wet ? C("8c9cc8") : C("28345c");
-        var ground = s.Ridge(236, 10, 100, 206, snowField, wet ? C("c8d4f0") : C("4a5a8c"));
-        if (!wet)
-        {
-            var snowRng = new Rng(603);
-            for (int i = 0; i < 26; i++)
-            {
-                float x = snowRng.Range(0, Width);
-                s.C.FillEllipse(x, ground[(int)x] + snowRng.Range(3, 20), snowRng.Range(6, 22), snowRng.Range(1.5f, 3.5f), C("6878a8"), antiAlias: false);
-            }
-        }
-        else
+        var snowField = wet ? C("8c9cc8") : C("1a2446");
+        var ground = s.Ridge(236, 10, 100, 206, snowField, wet ? C("c8d4f0") : C("6a7aac"));
+        if (wet)
             SnowShading(s, ground);
+        else
+        {
+            // Late-season ground: old snow lying along the crest and in hollows, dark heath between.
+            for (int x = 0; x < Width; x++)
+                for (int y = (int)ground[x] + 1; y < Height; y++)
+                {
+                    float n = Noise.Fbm2(x / 30f, y / 5f, 605, 4);
+                    if (n > 0.6f || y < ground[x] + 2 + 3 * Noise.Value1(x / 6f, 606))
+                        s.C[x, y] = n > 0.68f ? C("6e7eb0") : C("4a5888");
+                }
+            s.Grass(ground, C("1a2446"), C("34406a"), 0.35f, 4, 607);
+        }
         var pines = new Rng(604);
         var snow = wet ? C("dce6ff") : C("a8b8e0");
         for (int i = 0; i < 34; i++)
@@ -408,7 +479,7 @@ public static class Environments
             bool left = x < 240;
             float depth = pines.Range(2, 28);
             s.Pine(x, ground[Math.Clamp((int)x, 0, Width - 1)] + depth, pines.Range(22, 52) * (0.7f + depth / 40f), pines.Range(12, 20), C("0c1428"), C("24345c"), -1,
-                wet || pines.Chance(0.6) ? snow : null, (uint)(300 + i));
+                wet || pines.Chance(0.35) ? snow : null, (uint)(300 + i));
             _ = left;
         }
         if (wet)
@@ -469,22 +540,26 @@ public static class Environments
         s.Glints(ground, 200, C("ffffff"), 66, 34);
     }
 
-    /// <summary>Curtains of green light hanging over the peaks, fading upwards into violet.</summary>
+    /// <summary>Curtains of green light hanging over the peaks: bright lower hems, fine vertical rays, violet tops.</summary>
     private static void Aurora(Landscape s, uint seed)
     {
-        for (int x = 0; x < Width; x++)
+        for (int band = 0; band < 2; band++)
         {
-            float curtain = 40 + Noise.Fbm1(x / 80f, seed, 4) * 70 + MathF.Sin(x / 45f) * 10;
-            float strength = Math.Clamp(Noise.Fbm1(x / 30f, seed + 3, 3) * 1.8f - 0.5f, 0f, 1f);
-            float rays = 0.6f + 0.4f * MathF.Sin(x * 0.9f + Noise.Value1(x / 4f, seed + 5) * 5);
-            for (int y = 0; y < 160; y++)
+            uint bs = seed + (uint)band * 31;
+            for (int x = 0; x < Width; x++)
             {
-                float d = curtain - y;
-                if (d < -4)
+                float hem = 62 + band * 22 + (Noise.Fbm1(x / 90f, bs, 4) - 0.5f) * 70 + MathF.Sin(x / 37f + band) * 8;
+                float strength = Math.Clamp(Noise.Fbm1(x / 45f, bs + 3, 3) * 2.2f - 0.7f, 0f, 1f) * (band == 0 ? 1f : 0.6f);
+                if (strength <= 0)
                     continue;
-                float a = d < 0 ? (1 + d / 4) : MathF.Exp(-d / 38f);
-                var col = Rgba.Lerp(C("40e8a0"), C("9050c0"), Math.Clamp(d / 70f, 0f, 1f));
-                s.C.AddLight(x, y, col, a * strength * rays * 0.22f);
+                float rays = 0.55f + 0.45f * Noise.Value1(x / 1.7f, bs + 5);
+                for (int y = 0; y < hem + 3 && y < Height; y++)
+                {
+                    float d = hem - y;
+                    float a = d < 0 ? 1 + d / 3 : MathF.Exp(-d / 30f) * 0.8f + (d < 4 ? 0.4f * (1 - d / 4) : 0);
+                    var col = Rgba.Lerp(C("3cf0a0"), C("8a4ad0"), Math.Clamp(d / 60f, 0f, 1f));
+                    s.C.AddLight(x, y, col, a * strength * rays * 0.3f);
+                }
             }
         }
     }

@@ -93,7 +93,8 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
         float b = Wet ? brightness * 0.45f : brightness;
         C.Glow(x, y, radius * 7, Rgba.Hex("6a78b8"), 0.22f * b, 2.2f);
         C.Glow(x, y, radius * 2.4f, Rgba.Hex("c8d0ff"), 0.25f * b, 1.6f);
-        var lit = Rgba.Lerp(C[(int)x, (int)y], Rgba.Hex("f6f0d8"), Wet ? 0.55f : 1f);
+        // Behind rain clouds the moon is only a pale smudge.
+        var lit = Rgba.Lerp(C[(int)x, (int)y], Rgba.Hex("f6f0d8"), Wet ? 0.22f : 1f);
         C.FillCircle(x, y, radius, lit, antiAlias: false);
         for (int py = (int)(y - radius); py <= y + radius; py++)
             for (int px = (int)(x - radius); px <= x + radius; px++)
@@ -125,6 +126,30 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
                 bool rim = below < n - 0.012f;
                 C.Blend(x, y, (rim ? edge : body), MathF.Min(a, 0.92f));
             }
+    }
+
+    /// <summary>
+    /// Rain cover: stretched banks of cloud, denser parts lighter (their tops catch the hidden moon), thinning
+    /// towards the bottom edge so the horizon still shows.
+    /// </summary>
+    public void Overcast(float y0, float y1, Rgba dark, Rgba light, float moonX, float moonY, uint seed)
+    {
+        for (int y = (int)y0; y < y1; y++)
+        {
+            float t = (y - y0) / (y1 - y0);
+            float band = MathF.Min(1, (1 - t) * 2.5f);
+            for (int x = 0; x < W; x++)
+            {
+                float n = Noise.Fbm2(x / 150f, y / 24f, seed, 5);
+                float above = Noise.Fbm2(x / 150f, (y - 3) / 24f, seed, 5);
+                float a = Math.Clamp((n - 0.34f) / 0.22f, 0f, 1f) * band;
+                if (a <= 0)
+                    continue;
+                float dm = MathF.Sqrt((x - moonX) * (x - moonX) + (y - moonY) * (y - moonY));
+                float lightness = Math.Clamp((n - 0.45f) * 2.5f + (n - above) * 10f, 0f, 1f) * 0.6f + 0.5f * MathF.Exp(-dm / 90f);
+                C.Blend(x, y, Rgba.Lerp(dark, light, Math.Clamp(lightness, 0f, 1f)), a * 0.94f);
+            }
+        }
     }
 
     /// <summary>A silhouette ridge: heights from fractal noise (ridged when sharp), filled to the bottom.</summary>
@@ -234,7 +259,7 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
         }
     }
 
-    /// <summary>Sparse pale blossoms; after rain each gets a glint.</summary>
+    /// <summary>Sparse blossoms, muted by the night.</summary>
     public void Flowers(float[] ground, int count, float depth, uint seed, params Rgba[] colors)
     {
         var r = new Rng(seed);
@@ -251,8 +276,6 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
                 C[x + 1, y - 2] = col.Scale(0.8f);
                 C[x, y - 3] = col.Scale(0.9f);
             }
-            if (Wet)
-                C.AddLight(x, y - 3, Rgba.Hex("c8e0ff"), 0.35f);
         }
     }
 
@@ -278,18 +301,30 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
             float y = ground[x] + r.Range(minDepth, maxDepth);
             if (y >= H - 2)
                 continue;
-            float rx = r.Range(6, 20), ry = MathF.Max(1.5f, rx * 0.16f);
+            float rx = r.Range(9, 28), ry = MathF.Max(1.5f, rx * 0.14f);
             for (int py = (int)(y - ry); py <= y + ry; py++)
                 for (int px = (int)(x - rx); px <= x + rx; px++)
                 {
                     float dx = (px + 0.5f - x) / rx, dy = (py + 0.5f - y) / ry;
                     if (dx * dx + dy * dy > 1 || py < ground[Math.Clamp(px, 0, W - 1)] + 2)
                         continue;
-                    C[px, py] = Rgba.Lerp(C[px, py], sky, 0.75f);
-                    if (py == (int)(y - ry) + 1)
-                        C[px, py] = Rgba.Lerp(C[px, py], glint, 0.4f);
+                    // Reflections darken towards the near edge; the far rim catches the light.
+                    float depthInPuddle = (py - (y - ry)) / (2 * ry);
+                    C[px, py] = Rgba.Lerp(sky, sky.Scale(0.7f), depthInPuddle);
+                    if (py == (int)(y - ry) + 1 || (py == (int)(y - ry) + 2 && (px & 3) == 0))
+                        C[px, py] = Rgba.Lerp(C[px, py], glint, 0.5f);
                 }
             C.Line(x - rx * 0.5f, y, x + rx * 0.1f, y, 1, glint.WithA(0.8f), antiAlias: false);
+            // Rings where drops are landing.
+            for (int k = 0; k < 2; k++)
+            {
+                float ringX = x + r.Range(-rx * 0.5f, rx * 0.5f), ringR = r.Range(2, 4);
+                for (int j = 0; j < 12; j++)
+                {
+                    float a = j / 12f * MathF.Tau;
+                    C.AddLight((int)(ringX + MathF.Cos(a) * ringR), (int)(y + MathF.Sin(a) * ringR * 0.3f), glint, 0.12f);
+                }
+            }
         }
     }
 
@@ -301,9 +336,9 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
         {
             int x = r.Next(W);
             int y = (int)(ground[x] + r.Range(1, depth));
-            int len = 1 + r.Next(3);
+            int len = 2 + r.Next(3);
             for (int k = 0; k < len; k++)
-                C.AddLight(x + k, y, glint, 0.18f);
+                C.AddLight(x + k, y, glint, k == 0 || k == len - 1 ? 0.1f : 0.2f);
         }
     }
 
