@@ -1,0 +1,197 @@
+using System.Numerics;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Rendering;
+using Glimmer.Presentation;
+using Glimmer.Testing;
+
+namespace Glimmer.Tests.Presentation;
+
+public sealed class CameraControllerTests
+{
+    /// <summary>A camera over a 480 x 270 px background (30 x 16.875 units) with a target to head for.</summary>
+    private sealed class Rig : IDisposable
+    {
+        public Rig(Vector3 target, bool withTarget = true, ScreenSize? screen = null)
+        {
+            Game = GameHarness.ForScene(scene =>
+            {
+                Background = scene.CreateObject("Background");
+                Background.AddComponent<SpriteRenderer>().Sprite = new Sprite("Art/background", null, 0, 0, 480, 270, 16f);
+                Target = scene.CreateObject("Target");
+                Target.Position = target;
+                var cameraObject = scene.CreateObject("Main Camera");
+                cameraObject.Position = new Vector3(0f, 0f, -10f);
+                Camera = cameraObject.AddComponent<Camera>();
+                Camera.OrthographicSize = 8.4375f;
+                Controller = cameraObject.AddComponent<CameraController>();
+                Controller.BackgroundObject = Background;
+                if (withTarget) Controller.Target = Target;
+            }, screen);
+            Game.Frame();
+        }
+
+        public GameHarness Game { get; }
+        public SceneObject Background { get; private set; } = null!;
+        public SceneObject Target { get; private set; } = null!;
+        public Camera Camera { get; private set; } = null!;
+        public CameraController Controller { get; private set; } = null!;
+        public Vector3 Position => Camera.SceneObject.Position;
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void ZoomInLandsExactlyOnTheClampedTargetReportingZoomingOnEveryFrameOfIt()
+    {
+        using var rig = new Rig(new Vector3(10f, -6f, 0f));
+        rig.Controller.ZoomIn();
+
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Game.Frame(0.25f);
+            Assert.True(rig.Controller.Zooming, $"zooming on frame {i + 1}");
+        }
+        Assert.Equal(new Vector3(7.5f, -4.21875f, -10f), rig.Position);
+        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+
+        rig.Game.Frame(0.25f);
+        Assert.False(rig.Controller.Zooming);
+        Assert.Equal(new Vector3(7.5f, -4.21875f, -10f), rig.Position);
+    }
+
+    [Fact]
+    public void ZoomInAtSixtyFramesASecondStillEndsExactlyOnTheTarget()
+    {
+        using var rig = new Rig(new Vector3(10f, -6f, 0f));
+        rig.Controller.ZoomIn();
+        rig.Game.Frame();
+        Assert.True(rig.Controller.Zooming);
+
+        rig.Game.RunUntil(() => !rig.Controller.Zooming, maxSeconds: 1.1f);
+
+        Assert.Equal(new Vector3(7.5f, -4.21875f, -10f), rig.Position);
+        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void ZoomInMovesLinearlyFromWhereItStarted()
+    {
+        using var rig = new Rig(new Vector3(4f, 2f, 0f));
+        rig.Controller.ZoomIn();
+
+        rig.Game.Frames(2, 0.25f);
+
+        Assert.Equal(2f, rig.Position.X, 4);
+        Assert.Equal(1f, rig.Position.Y, 4);
+        Assert.Equal(8.4375f / 1.5f, rig.Camera.OrthographicSize, 4);
+    }
+
+    [Fact]
+    public void ViewHalfHeightAtRestFollowsTheThreeZoomLevels()
+    {
+        using var rig = new Rig(new Vector3(100f, 100f, 0f));
+        rig.Game.Frame();
+        Assert.Equal(8.4375f, rig.Camera.OrthographicSize);
+
+        rig.Controller.ZoomIn();
+        rig.Game.Run(1.2f);
+        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+
+        rig.Controller.ZoomToLocation(rig.Target.Position);
+        rig.Game.Run(1.2f);
+        Assert.Equal(2.109375f, rig.Camera.OrthographicSize);
+        // At zoom 4 the view may stray 3/8 of the background from the centre: the top-right corner.
+        Assert.Equal(new Vector3(11.25f, 6.328125f, -10f), rig.Position);
+
+        rig.Controller.ZoomOut();
+        rig.Game.Run(1.2f);
+        Assert.Equal(8.4375f, rig.Camera.OrthographicSize);
+        Assert.Equal(new Vector3(0f, 0f, -10f), rig.Position);
+    }
+
+    [Fact]
+    public void ZoomingOutFromTheCloseUpHeadsForTheCentreNotTheTarget()
+    {
+        using var rig = new Rig(new Vector3(100f, 100f, 0f));
+        rig.Controller.ZoomToLocation(rig.Target.Position);
+        rig.Game.Run(1.2f);
+        var start = rig.Position;
+
+        rig.Controller.ZoomIn();
+        rig.Game.Frames(2, 0.25f);
+
+        Assert.Equal(start.X * 0.5f, rig.Position.X, 4);
+        Assert.Equal(start.Y * 0.5f, rig.Position.Y, 4);
+        rig.Game.Frames(3, 0.25f);
+        Assert.Equal(new Vector3(0f, 0f, -10f), rig.Position);
+        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void ZoomToLocationHeadsForTheTargetNotTheLocationPassed()
+    {
+        using var rig = new Rig(new Vector3(1f, 1f, 0f));
+
+        rig.Controller.ZoomToLocation(new Vector3(-100f, -100f, 0f));
+        rig.Game.Run(1.2f);
+
+        Assert.Equal(new Vector3(1f, 1f, -10f), rig.Position);
+    }
+
+    [Fact]
+    public void ZoomInFollowsAMovingTargetAndStandsStillOnceDone()
+    {
+        using var rig = new Rig(Vector3.Zero);
+        rig.Controller.ZoomIn();
+        rig.Game.Frames(2, 0.25f);
+
+        rig.Target.Position = new Vector3(2f, -1f, 0f);
+        rig.Game.Frames(2, 0.25f);
+        Assert.Equal(new Vector3(2f, -1f, -10f), rig.Position);
+
+        rig.Target.Position = new Vector3(5f, 3f, 0f);
+        rig.Game.Run(1f);
+        Assert.Equal(new Vector3(2f, -1f, -10f), rig.Position);
+    }
+
+    [Fact]
+    public void WithoutATargetAZoomWaitsUntilOneIsSet()
+    {
+        using var rig = new Rig(new Vector3(3f, 2f, 0f), withTarget: false);
+        rig.Controller.ZoomIn();
+
+        rig.Game.Run(2f);
+        Assert.False(rig.Controller.Zooming);
+        Assert.Equal(8.4375f, rig.Camera.OrthographicSize);
+
+        rig.Controller.SetTarget(rig.Target);
+        rig.Game.Run(1.1f);
+        Assert.Equal(new Vector3(3f, 2f, -10f), rig.Position);
+        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f)]               // narrower than 2:1: fills the view's height
+    [InlineData(2340, 1080, 2340f / 1080 / (480f / 270))] // 2:1 or wider: fills the view's width
+    public void BackgroundFitsTheScreensHeightOrWidth(int width, int height, float expectedScale)
+    {
+        using var rig = new Rig(Vector3.Zero, screen: new ScreenSize(width, height));
+
+        rig.Controller.FitBackgroundToDevice(rig.Background);
+
+        Assert.Equal(expectedScale, rig.Background.LocalScale.X, 4);
+        Assert.Equal(expectedScale, rig.Background.LocalScale.Y, 4);
+        Assert.Equal(1f, rig.Background.LocalScale.Z);
+    }
+
+    [Fact]
+    public void FittingMultipliesTheScaleTheBackgroundAlreadyHas()
+    {
+        using var rig = new Rig(Vector3.Zero, screen: new ScreenSize(2340, 1080));
+        float once = 2340f / 1080 / (480f / 270);
+
+        rig.Controller.FitBackgroundToDevice(rig.Background);
+        rig.Controller.FitBackgroundToDevice(rig.Background);
+
+        Assert.Equal(once * once, rig.Background.LocalScale.X, 4);
+    }
+}
