@@ -17,13 +17,14 @@ public static class BatTemplate
     /// <summary>Over the circles, so a diving bat is never hidden by the rings the player watches.</summary>
     public const int SortingOrder = PlayerCircleTemplate.SortingOrder + 2;
 
-    // Mass 1 makes the push of 5 an acceleration of up to 5 units/s² sideways. A third of gravity against a
-    // drag of 1.2 per second caps the fall at about 2.9 units/s (sideways at about 4 × the push direction), so a
-    // bat needs roughly 3 s to cross the 8.4-unit round view: it homes in on where the character was, yet
-    // leaves time to see it coming and drag away.
+    // Mass 1 makes the push of 5 an acceleration of up to 5 units/s² sideways. Under full gravity and no drag a
+    // bat would cross the 8.4-unit round view in about 1.2 s, too fast to see and too fast to steer. Three tenths
+    // of gravity against a drag of 1 per second cap the fall at about 2.9 units/s and the sideways drift at
+    // 5 × the push direction, so a bat takes 3 to 4 s to come down, curves in on where the character was, and
+    // leaves time to see it and drag away.
     public const float Mass = 1f;
-    public const float GravityScale = 0.35f;
-    public const float LinearDrag = 1.2f;
+    public const float GravityScale = 0.3f;
+    public const float LinearDrag = 1f;
 
     public static void Build(SceneObject root)
     {

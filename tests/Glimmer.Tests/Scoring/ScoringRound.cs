@@ -1,0 +1,90 @@
+using System.Numerics;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Rendering;
+using Glimmer.Game;
+using Glimmer.Layout.Templates;
+using Glimmer.Testing;
+
+namespace Glimmer.Tests.Scoring;
+
+/// <summary>
+/// The real game scene with shortcuts for judging fills: each fill is set up against the current target circle
+/// moved to the origin, with a player circle of a chosen scale released at a chosen distance to its right.
+/// </summary>
+internal sealed class ScoringRound : IDisposable
+{
+    public ScoringRound(bool tutorial = false, bool sounds = true, ScriptedRandom? random = null)
+    {
+        Game = GameHarness.ForGameScene(random, prefs =>
+        {
+            prefs.SetInt(GameWorld.TUTORIAL_KEY, tutorial ? 1 : 0);
+            prefs.SetInt(GameWorld.SOUND_EFFECTS_KEY, sounds ? 1 : 0);
+        });
+        Game.Frame();
+        World = Game.Get<GameWorld>("Game World");
+        Light = Game.Get<LightController>("SceneLight");
+        Player = Game.Get<Glimmer.Player.Player>("Player");
+    }
+
+    public GameHarness Game { get; }
+    public GameWorld World { get; }
+    public LightController Light { get; }
+    public Glimmer.Player.Player Player { get; }
+
+    /// <summary>The target circle of the last fill, exploded by it.</summary>
+    public SceneObject? LastTarget { get; private set; }
+
+    public static readonly Color PerfectColor = new(0f, 205f, 249f, 1f);
+
+    /// <summary>Taps play and waits until the round is active and its first target circle has started.</summary>
+    public void StartRound()
+    {
+        Game.Tap("Play Button");
+        Game.RunUntil(() => World.GameActive, 3f);
+        Game.Frame();
+    }
+
+    /// <summary>Releases a drag against the current target, then lets one frame pass so the next target starts.</summary>
+    public void FillAndSettle(float playerScale, float distance, float targetScale = 2f)
+    {
+        Fill(playerScale, distance, targetScale);
+        Game.Frame();
+    }
+
+    public void Fill(float playerScale, float distance, float targetScale = 2f)
+    {
+        var target = World.TargetCircle;
+        if (target != null && !target.IsDestroyed)
+        {
+            target.LocalScale = new Vector3(targetScale, targetScale, 1f);
+            target.Position = Vector3.Zero;
+        }
+        Player.SceneObject.Position = new Vector3(distance, 0f, 0f);
+
+        var circle = Game.Scene.Instantiate(PlayerCircleTemplate.Path, Player.SceneObject);
+        circle.LocalScale = new Vector3(playerScale, playerScale, 1f);
+        Player.PlayerCircle = circle;
+
+        World.RecordCircleFill();
+
+        circle.Destroy();
+        Player.PlayerCircle = null;
+        LastTarget = target;
+    }
+
+    public bool Exploded(SceneObject target) => !target.Require<SpriteRenderer>().Enabled;
+
+    public float BurstOf(SceneObject target) => target.Require<ParticleEmitter>().Bursts[0].Count;
+
+    public bool BurstIsPerfect(SceneObject target) => target.Require<ParticleEmitter>().MaterialColor == PerfectColor;
+
+    public int Count(string name)
+    {
+        int count = 0;
+        foreach (var obj in Game.Scene.Objects)
+            if (obj.Name == name && !obj.IsDestroyed) count++;
+        return count;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
