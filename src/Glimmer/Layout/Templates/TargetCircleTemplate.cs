@@ -53,6 +53,7 @@ public static class TargetCircleTemplate
         burst.FadeOut = true;
         burst.ShrinkOut = true;
         burst.Trails = true;
-        burst.StartColor = Color.White;
+        // Above 1 so that even an ordinary burst, tinted by the target's own colour, glows against the night.
+        burst.StartColor = new Color(1.7f, 1.7f, 1.7f);
     }
 }
