@@ -135,4 +135,24 @@ public class RoundLifecycleTests
         f.Game.Run(0.6f);
         Assert.Equal(0.25f, f.Light.Intensity);
     }
+
+    [Fact]
+    public void AtZeroLightADragInProgressKeepsTheRoundAliveUntilItsReleaseIsScored()
+    {
+        using var f = new RoundFixture();
+        f.StartRound();
+        var character = f.Game.FindAnywhere("Player")!;
+        f.Game.PressAtWorld(new Vector2(character.Position.X, character.Position.Y));
+        f.Game.Frame();
+        Assert.True(f.Player.Dragging);
+
+        f.Light.Intensity = 0f;
+        f.Game.Frames(30);
+        Assert.True(f.World.GameActive);
+
+        f.Game.Release();
+        f.Game.Frames(2);
+        Assert.False(f.World.GameActive);
+        Assert.Equal(1, f.World.Score);
+    }
 }
