@@ -251,17 +251,26 @@ public static class Environments
         s.Stars(340, horizon - 10, 103);
         s.MilkyWay(480, 10, 150, horizon, 22, 9);
         float moonX = 300, moonY = 66;
-        if (wet)
-            s.Overcast(0, 150, C("161c38"), C("3a4472"), 300, 66, 33);
-        else
+        if (!wet)
             s.Clouds(92, 130, 0.35f, C("24306a"), C("4a5a96"), 33);
 
         // Far shore: mountains across the water, then the headland on the left and an islet with a lighthouse.
         s.Ridge(horizon, 42, 90, 210, C("283462"), C("3a4a80"), sharp: true);
         s.Mist(horizon - 2, 5, C("4a5a90"), 0.45f, 7);
-        // The water mirrors the sky without the moon's disc: its light on the water is the broken column instead.
-        var sky = s.C.Crop(0, 0, Width, horizon);
-        s.Moon(moonX, moonY, 15);
+        // The water mirrors the sky without the clear moon's disc (its light on the water is the broken column);
+        // under rain the moon is a smudge in the cloud and the water mirrors the cloud.
+        Canvas sky;
+        if (wet)
+        {
+            s.Moon(moonX, moonY, 15);
+            s.Overcast(0, 150, C("161c38"), C("3a4472"), moonX, moonY, 33);
+            sky = s.C.Crop(0, 0, Width, horizon);
+        }
+        else
+        {
+            sky = s.C.Crop(0, 0, Width, horizon);
+            s.Moon(moonX, moonY, 15);
+        }
 
         Water(s, horizon, sky, moonX, wet);
 

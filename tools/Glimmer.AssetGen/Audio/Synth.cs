@@ -23,11 +23,11 @@ public static class Synth
     public static float[] Chime(int index)
     {
         double f = ChimeFrequencies[index];
-        int n = (int)(1.3 * Rate);
+        int n = (int)(1.4 * Rate);
         var s = new float[n];
         (double Ratio, double Amp, double Decay)[] partials =
         [
-            (1.0, 1.0, 0.42), (2.0, 0.28, 0.26), (2.76, 0.22, 0.16), (4.07, 0.08, 0.09), (5.40, 0.05, 0.06), (0.5, 0.10, 0.5),
+            (1.0, 1.0, 0.55), (2.0, 0.28, 0.32), (2.76, 0.22, 0.18), (4.07, 0.08, 0.1), (5.40, 0.05, 0.06), (8.2, 0.04, 0.015), (0.5, 0.10, 0.7),
         ];
         double shorten = 1 - index * 0.03;
         for (int i = 0; i < n; i++)
