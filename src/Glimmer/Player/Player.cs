@@ -6,6 +6,7 @@ using Glimmer.Engine.Physics;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
+using Glimmer.Presentation;
 using Glimmer.Unlocks;
 using CircleComponent = Glimmer.Player.PlayerCircle;
 
@@ -145,12 +146,8 @@ public sealed class Player : Component
 
     private void GetIdleTargetLocation()
     {
+        // The half-width insets the vertical range too: the character is about as tall as it is wide.
         float margin = spriteRenderer.Bounds.Width * 0.5f;
-        var camera = Scene.MainCamera!;
-        var bottomLeft = camera.ScreenToWorldPoint(Vector2.Zero);
-        var topRight = camera.ScreenToWorldPoint(new Vector2(camera.PixelWidth, camera.PixelHeight));
-        float x = Random.Range(bottomLeft.X + margin, topRight.X - margin);
-        float y = Random.Range(bottomLeft.Y + margin, topRight.Y - margin);
-        idleTargetPosition = new Vector2(x, y);
+        idleTargetPosition = VisibleScreen.RandomPoint(Scene.MainCamera!, Random, margin);
     }
 }
