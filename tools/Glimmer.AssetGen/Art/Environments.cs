@@ -485,11 +485,9 @@ public static class Environments
         for (int i = 0; i < 34; i++)
         {
             float x = pines.Range(-5, Width + 5);
-            bool left = x < 240;
             float depth = pines.Range(2, 28);
             s.Pine(x, ground[Math.Clamp((int)x, 0, Width - 1)] + depth, pines.Range(22, 52) * (0.7f + depth / 40f), pines.Range(12, 20), C("0c1428"), C("24345c"), -1,
                 wet || pines.Chance(0.35) ? snow : null, (uint)(300 + i));
-            _ = left;
         }
         if (wet)
         {

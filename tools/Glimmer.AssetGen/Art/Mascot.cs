@@ -88,7 +88,7 @@ public static class Mascot
             }
             else
             {
-                c.FillRect((int)ex - 1 + (side < 0 ? 0 : 0), (int)ey - 3, 2, 2, k.EyeShine);
+                c.FillRect((int)ex - 1, (int)ey - 3, 2, 2, k.EyeShine);
                 c[(int)ex + 1, (int)ey + 1] = k.EyeShine;
             }
         }

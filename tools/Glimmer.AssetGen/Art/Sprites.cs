@@ -201,33 +201,42 @@ public static class Sprites
         return frames;
     }
 
-    /// <summary>Bat flap cycle: wings up, level, down. Dark body, moonlit wing edges, ember eyes.</summary>
+    /// <summary>Bat flap cycle: wings up, level, down. Dark membrane between moonlit finger bones, ember eyes.</summary>
     public static IReadOnlyList<Canvas> BatFrames()
     {
-        // Right wing outline (x from the body centre at 12); the left is mirrored.
+        // Right wing: shoulder, wrist, tip, then the scalloped trailing edge (finger tips and the hollows
+        // between them) back to the hip. The left wing is the mirror image about x = 12.
         (float X, float Y)[][] wings =
         [
-            [(13, 7), (16, 3), (20, 0.5f), (23, 1.5f), (22, 5), (20, 4.5f), (19, 7.5f), (17, 7), (15, 10)],
-            [(13, 6), (17, 4), (21, 4), (24, 6.5f), (22, 8), (20, 7.5f), (19, 10), (17, 9), (15, 11)],
-            [(13, 6), (16, 7), (19, 9), (22, 13), (20, 13), (18, 11.5f), (17, 14), (15, 12), (14, 11)],
+            [(13, 7), (17, 3), (22.5f, 0.5f), (20, 4), (21, 6.5f), (18.5f, 6), (18, 9.5f), (16, 8.5f), (14, 11)],
+            [(13, 6), (18, 4), (23.8f, 6), (21, 7), (21.5f, 10), (19, 8.5f), (18, 11.5f), (16, 10), (14, 11)],
+            [(13, 6), (17, 7.5f), (22, 12.5f), (20, 11.5f), (19, 13.5f), (17.5f, 11.5f), (16, 13), (14.5f, 11), (13.5f, 11)],
         ];
-        var wing = Rgba.Hex("3a2c4e");
-        var membrane = Rgba.Hex("2a2038");
-        var body = Rgba.Hex("201a2c");
-        var rim = Rgba.Hex("8a7cb0");
+        var membrane = Rgba.Hex("2a2040");
+        var bone = Rgba.Hex("7a6aa8");
+        var finger = Rgba.Hex("3a2e54");
+        var body = Rgba.Hex("1e1828");
+        var fur = Rgba.Hex("3a2e4e");
         var frames = new List<Canvas>();
         foreach (var w in wings)
         {
             var c = new Canvas(24, 16);
-            var mirrored = w.Select(p => (24 - p.X, p.Y)).ToArray();
-            c.FillPolygon(w, membrane);
-            c.FillPolygon(mirrored, membrane);
-            c.Line(w[0].X, w[0].Y, w[3].X, w[3].Y, 1.2f, wing, antiAlias: false);
-            c.Line(mirrored[0].Item1, mirrored[0].Item2, mirrored[3].Item1, mirrored[3].Item2, 1.2f, wing, antiAlias: false);
+            foreach (var side in new[] { 1, -1 })
+            {
+                var pts = w.Select(p => side > 0 ? p : (X: 24 - p.X, p.Y)).ToArray();
+                c.FillPolygon(pts, membrane);
+                var (s0, wr, tip, f1, f2) = (pts[0], pts[1], pts[2], pts[4], pts[6]);
+                c.Line(wr.X, wr.Y, f1.X, f1.Y, 1f, finger, antiAlias: false);
+                c.Line(wr.X, wr.Y, f2.X, f2.Y, 1f, finger, antiAlias: false);
+                c.Line(s0.X, s0.Y, wr.X, wr.Y, 1f, bone, antiAlias: false);
+                c.Line(wr.X, wr.Y, tip.X, tip.Y, 1f, bone, antiAlias: false);
+            }
             c.FillEllipse(12, 9, 2.6f, 3.6f, body, antiAlias: false);
             c.FillPolygon([(9.5f, 7), (10.5f, 3.5f), (11.5f, 6)], body);
             c.FillPolygon([(14.5f, 7), (13.5f, 3.5f), (12.5f, 6)], body);
-            Outline.TopLight(c, rim);
+            c[10, 5] = fur;
+            c[13, 5] = fur;
+            c.FillRect(11, 10, 2, 2, fur);
             c[10, 8] = Rgba.Hex("ff5a3a");
             c[13, 8] = Rgba.Hex("ff5a3a");
             frames.Add(c);
@@ -239,21 +248,8 @@ public static class Sprites
 /// <summary>Edge passes that give flat shapes a pixel-art finish.</summary>
 public static class Outline
 {
-    /// <summary>Lights the upper edge of every opaque region, as if lit by the moon from above.</summary>
-    public static void TopLight(Canvas c, Rgba rim)
-    {
-        var copy = new bool[c.Width, c.Height];
-        for (int y = 0; y < c.Height; y++)
-            for (int x = 0; x < c.Width; x++)
-                copy[x, y] = c[x, y].A > 0.5f && c[x, y - 1].A <= 0.5f;
-        for (int y = 0; y < c.Height; y++)
-            for (int x = 0; x < c.Width; x++)
-                if (copy[x, y])
-                    c[x, y] = rim;
-    }
-
     /// <summary>Draws a one-pixel outline in the empty pixels around opaque ones.</summary>
-    public static void Around(Canvas c, Rgba color, bool diagonals = false)
+    public static void Around(Canvas c, Rgba color)
     {
         var mark = new bool[c.Width, c.Height];
         for (int y = 0; y < c.Height; y++)
@@ -261,10 +257,7 @@ public static class Outline
             {
                 if (c[x, y].A > 0.5f)
                     continue;
-                bool near = c[x - 1, y].A > 0.5f || c[x + 1, y].A > 0.5f || c[x, y - 1].A > 0.5f || c[x, y + 1].A > 0.5f;
-                if (diagonals)
-                    near |= c[x - 1, y - 1].A > 0.5f || c[x + 1, y - 1].A > 0.5f || c[x - 1, y + 1].A > 0.5f || c[x + 1, y + 1].A > 0.5f;
-                mark[x, y] = near;
+                mark[x, y] = c[x - 1, y].A > 0.5f || c[x + 1, y].A > 0.5f || c[x, y - 1].A > 0.5f || c[x, y + 1].A > 0.5f;
             }
         for (int y = 0; y < c.Height; y++)
             for (int x = 0; x < c.Width; x++)

@@ -22,10 +22,4 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 
     public static Rgba Lerp(Rgba a, Rgba b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
-    public static Rgba operator +(Rgba a, Rgba b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A);
-
-    public static Rgba operator *(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-
-    public float Luma => 0.299f * R + 0.587f * G + 0.114f * B;
 }
