@@ -88,6 +88,7 @@ public static class DesktopHost
         var cursor = new CursorPolicy();
         bool cursorShown = true;
         double? startedAt = null;
+        bool firstFramePresented = false;
         while (!Raylib.WindowShouldClose())
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -116,10 +117,21 @@ public static class DesktopHost
             string? shotPath = timeUp ? options.ScreenshotPath : screenshotKey ? ScreenshotName(dataDirectory) : null;
             bool saved = shotPath == null || SaveScreenshot(shotPath);
             Raylib.EndDrawing();
+            if (!firstFramePresented)
+            {
+                firstFramePresented = true;
+                if (options.Verbose) Console.WriteLine(FormattableString.Invariant($"glimmer: first frame presented {StartupMilliseconds():0} ms after start"));
+            }
 
             if (timeUp) return saved ? ExitCodes.Ok : ExitCodes.Failure;
         }
         return ExitCodes.Ok;
+    }
+
+    private static double StartupMilliseconds()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>The left mouse button, or the first touch, in engine screen pixels (origin bottom-left).</summary>
