@@ -257,6 +257,8 @@ public sealed partial class GameWorld : Component
         if (player.PlayerLight != null) player.PlayerLight.Intensity = 0f;
         player.FillStreak = 0;
         player.Dragging = false;
+        // A drag cut short by a bat never sees its release, so its trail would keep emitting into the next round.
+        character.GetComponent<ParticleEmitter>()?.Stop();
 
         player.PlayerCircle?.Destroy();
         TargetCircle?.Destroy();
