@@ -155,19 +155,22 @@ public sealed class SpriteTests(AssetFixture fx)
     [InlineData("Art/UI/tile")]
     [InlineData("Art/UI/slider_track")]
     [InlineData("Art/UI/slider_fill")]
-    public void NineSliceFrameHasAStretchableCentre(string path)
+    public void NineSliceFrameStretchesWithoutSeams(string path)
     {
         var (png, _, _, border) = Load(path);
         Assert.InRange(border, 1, Math.Min(png.Width, png.Height) / 2 - 1);
-        // Every row of the centre band must repeat its middle pixel across the stretch region.
-        for (int y = border; y < png.Height - border; y++)
-        {
-            int mid = (y * png.Width + png.Width / 2) * 4;
-            for (int x = border; x < png.Width - border; x++)
+        bool Same(int x0, int y0, int x1, int y1) =>
+            png.Rgba.AsSpan((y0 * png.Width + x0) * 4, 4).SequenceEqual(png.Rgba.AsSpan((y1 * png.Width + x1) * 4, 4));
+        int bx = png.Width / 2, by = png.Height / 2;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
             {
-                int i = (y * png.Width + x) * 4;
-                Assert.True(png.Rgba.AsSpan(i, 4).SequenceEqual(png.Rgba.AsSpan(mid, 4)), $"{path}: centre not uniform at {x},{y}");
+                bool midX = x >= border && x < png.Width - border, midY = y >= border && y < png.Height - border;
+                // Stretched parts repeat one pixel along the stretch: edges along their length, the centre both ways.
+                if (midX)
+                    Assert.True(Same(x, y, bx, y), $"{path}: row {y} not uniform at x {x}");
+                if (midY)
+                    Assert.True(Same(x, y, x, by), $"{path}: column {x} not uniform at y {y}");
             }
-        }
     }
 }

@@ -32,9 +32,10 @@ public static class Ui
                 else if (In(x, y, glow) && !In(x, y, glow + 1))
                     c[x, y] = rim;
                 else if (In(x, y, glow + 1) && !In(x, y, glow + 2))
-                    c[x, y] = y < h / 2 ? bevelTop : bevelBottom;
+                    // Bevel tones change only inside the corner rows, so a stretched edge stays one colour.
+                    c[x, y] = y < r ? bevelTop : y > h - 1 - r ? bevelBottom : Rgba.Lerp(bevelTop, bevelBottom, 0.5f);
                 else if (In(x, y, glow + 2))
-                    c[x, y] = Rgba.Lerp(fill, fill.Scale(0.8f), y / (float)h);
+                    c[x, y] = fill;
             }
         return c;
     }
