@@ -85,7 +85,7 @@ public static class DesktopHost
     private static int Loop(DesktopOptions options, GameRuntime runtime, RaylibRenderer renderer, DesktopPlatform platform, string dataDirectory)
     {
         var builder = new FrameBuilder(renderer.Measurer);
-        var cursor = new CursorPolicy();
+        using var x11 = X11Buttons.TryOpen();
         bool cursorShown = true;
         double? startedAt = null;
         bool firstFramePresented = false;
@@ -97,8 +97,8 @@ public static class DesktopHost
 
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
-            bool held = FeedPointer(runtime, screen);
-            bool show = cursor.Update(platform.CursorVisible, held);
+            FeedPointer(runtime, screen, x11);
+            bool show = platform.CursorVisible;
             if (show != cursorShown)
             {
                 if (show) Raylib.ShowCursor();
@@ -135,13 +135,12 @@ public static class DesktopHost
     }
 
     /// <summary>The left mouse button, or the first touch, in engine screen pixels (origin bottom-left).</summary>
-    private static bool FeedPointer(GameRuntime runtime, ScreenSize screen)
+    private static void FeedPointer(GameRuntime runtime, ScreenSize screen, X11Buttons? x11)
     {
         bool touching = Raylib.GetTouchPointCount() > 0;
         var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool held = touching || (Raylib.IsMouseButtonDown(MouseButton.Left) && x11?.LeftButtonDown() != false);
         runtime.Input.Feed(held, ToEngineScreen(raw, screen.Height));
-        return held;
     }
 
     /// <summary>raylib counts pixels from the top-left going down; the engine from the bottom-left going up.</summary>

@@ -36,24 +36,6 @@ public sealed class PlatformTests
         Assert.False(WebPageOpener.Open(address));
     }
 
-    [Fact]
-    public void HidingTheCursorWaitsForTheButtonToBeReleased()
-    {
-        var cursor = new CursorPolicy();
-        // (game wants visible, button held) → shown, frame by frame through a drag.
-        var frames = new (bool Want, bool Held, bool Shown)[]
-        {
-            (true, false, true),
-            (true, true, true),
-            (false, true, true),
-            (false, true, true),
-            (false, false, false),
-            (false, true, false),
-            (true, true, true),
-        };
-        foreach (var (want, held, shown) in frames) Assert.Equal(shown, cursor.Update(want, held));
-    }
-
     [Theory]
     [InlineData(0f, 0f, 720, 0f, 720f)]
     [InlineData(100f, 700f, 720, 100f, 20f)]

@@ -136,7 +136,10 @@ public static class TestScenes
         return obj;
     }
 
-    /// <summary>Prints "ready" once frames are flowing, then every press and release with its engine screen position.</summary>
+    /// <summary>
+    /// Prints "ready" once frames are flowing, then every press and release with its engine screen position.
+    /// Hides the cursor while the button is held, as a drag in the game does.
+    /// </summary>
     private sealed class PointerReporter : Component
     {
         private int frames;
@@ -149,6 +152,7 @@ public static class TestScenes
             var p = Input.ScreenPosition;
             if (Input.PressedThisFrame) Report(Output, FormattableString.Invariant($"press {p.X:0} {p.Y:0}"));
             if (Input.ReleasedThisFrame) Report(Output, FormattableString.Invariant($"release {p.X:0} {p.Y:0}"));
+            Platform.CursorVisible = !Input.Held;
         }
     }
 }

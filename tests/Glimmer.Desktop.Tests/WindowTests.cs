@@ -41,7 +41,7 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
     }
 
     [WindowFact(NeedsInput = true)]
-    public void RealPointerInputReachesTheEngineAndClicksAButton()
+    public void RealPointerInputReachesTheEngineClicksAButtonAndEndsADragOutsideTheWindow()
     {
         using var folder = new TempFolder();
         using var host = HostProcess.Start(HostProcess.TestSceneDll,
@@ -58,6 +58,22 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
 
         Press(id, TestScenes.Width / 2, TestScenes.Height - 60);
         host.WaitForLine("clicked", Patience);
+
+        // A drag hides the cursor; letting go outside the window must still end it.
+        Xdotool("mousemove", "--window", id, "300", "100");
+        Xdotool("mousedown", "1");
+        host.WaitForLine("press", Patience);
+        Xdotool("sleep", "0.3");
+        Xdotool("mousemove", "1100", "700");
+        Xdotool("sleep", "0.3");
+        Xdotool("mouseup", "1");
+        host.WaitForLine("release", Patience);
+    }
+
+    private void Xdotool(params string[] args)
+    {
+        var result = WindowEnvironment.RunTool(x.Display, "xdotool", args);
+        Assert.True(result.ExitCode == 0, result.Output);
     }
 
     [WindowFact]
@@ -74,18 +90,11 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
 
     private void Press(string window, int px, int py)
     {
-        foreach (var step in new[]
-                 {
-                     new[] { "mousemove", "--window", window, px.ToString(), py.ToString() },
-                     new[] { "sleep", "0.2" },
-                     new[] { "mousedown", "1" },
-                     new[] { "sleep", "0.2" },
-                     new[] { "mouseup", "1" },
-                 })
-        {
-            var result = WindowEnvironment.RunTool(x.Display, "xdotool", step);
-            Assert.True(result.ExitCode == 0, result.Output);
-        }
+        Xdotool("mousemove", "--window", window, px.ToString(), py.ToString());
+        Xdotool("sleep", "0.2");
+        Xdotool("mousedown", "1");
+        Xdotool("sleep", "0.2");
+        Xdotool("mouseup", "1");
     }
 
     private static Glimmer.Engine.Core.Bounds2D Bounds(Vector2 center, float half) => new(center - new Vector2(half), center + new Vector2(half));
