@@ -17,6 +17,7 @@ public sealed record DecodedPng(int Width, int Height, byte[] Rgba)
         {
             int len = BigEndian(bytes, pos);
             string type = System.Text.Encoding.ASCII.GetString(bytes, pos + 4, 4);
+            Assert.True((uint)BigEndian(bytes, pos + 8 + len) == Crc32(bytes.AsSpan(pos + 4, len + 4)), $"{path}: bad CRC on {type}");
             if (type == "IHDR")
             {
                 width = BigEndian(bytes, pos + 8);
@@ -28,12 +29,27 @@ public sealed record DecodedPng(int Width, int Height, byte[] Rgba)
             else if (type == "IDAT")
                 idat.Write(bytes, pos + 8, len);
             pos += 12 + len;
+            if (type == "IEND")
+                break;
         }
         idat.Position = 0;
         using var z = new ZLibStream(idat, CompressionMode.Decompress);
         using var raw = new MemoryStream();
         z.CopyTo(raw);
         return new DecodedPng(width, height, Unfilter(raw.ToArray(), width, height));
+    }
+
+    /// <summary>Bitwise CRC-32 (slow and obviously right, unlike the writer's table-driven one).</summary>
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
     }
 
     private static int BigEndian(byte[] b, int i) => (b[i] << 24) | (b[i + 1] << 16) | (b[i + 2] << 8) | b[i + 3];
