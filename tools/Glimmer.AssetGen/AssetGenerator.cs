@@ -67,11 +67,26 @@ public static class AssetGenerator
         yield return () => new SoundAsset("Audio/ui-click", "button click", Synth.Click());
     }
 
-    /// <summary>Writes every asset (PNG plus sidecar, or WAV) and the README under <paramref name="assetsDir"/>.</summary>
+    /// <summary>Lists files (relative to the assets folder, one a line) that an artist has replaced by hand.</summary>
+    public const string HandMadeList = "hand-made.txt";
+
+    public static IReadOnlySet<string> HandMade(string assetsDir)
+    {
+        string list = Path.Combine(assetsDir, HandMadeList);
+        if (!File.Exists(list))
+            return new HashSet<string>();
+        return File.ReadAllLines(list).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet();
+    }
+
+    /// <summary>
+    /// Writes every asset (PNG plus sidecar, or WAV) and the README under <paramref name="assetsDir"/>, leaving
+    /// alone the files named in its hand-made list.
+    /// </summary>
     public static IReadOnlyList<Asset> WriteAll(string assetsDir)
     {
         var assets = BuildAll();
-        Parallel.ForEach(assets, a => Write(assetsDir, a));
+        var keep = HandMade(assetsDir);
+        Parallel.ForEach(assets, a => Write(assetsDir, a, keep));
         File.WriteAllText(Path.Combine(assetsDir, "README.md"), Readme(assets));
         return assets;
     }
@@ -93,19 +108,24 @@ public static class AssetGenerator
         yield return "README.md";
     }
 
-    private static void Write(string root, Asset asset)
+    private static void Write(string root, Asset asset, IReadOnlySet<string> keep)
     {
         string basePath = Path.Combine(root, asset.Path.Replace('/', Path.DirectorySeparatorChar));
         Directory.CreateDirectory(Path.GetDirectoryName(basePath)!);
+        void Put(string ext, Func<byte[]> bytes)
+        {
+            if (!keep.Contains(asset.Path + ext))
+                File.WriteAllBytes(basePath + ext, bytes());
+        }
         switch (asset)
         {
             case SpriteAsset s:
-                File.WriteAllBytes(basePath + ".png", s.Image.ToPng(s.Levels));
+                Put(".png", () => s.Image.ToPng(s.Levels));
                 if (s.NeedsSidecar)
-                    File.WriteAllText(basePath + ".json", s.SidecarJson());
+                    Put(".json", () => Encoding.UTF8.GetBytes(s.SidecarJson()));
                 break;
             case SoundAsset a:
-                File.WriteAllBytes(basePath + ".wav", Wav.Encode(a.Samples));
+                Put(".wav", () => Wav.Encode(a.Samples));
                 break;
         }
     }
@@ -133,8 +153,9 @@ public static class AssetGenerator
                 dotnet run --project tools/Glimmer.AssetGen            # writes into this folder
                 dotnet run --project tools/Glimmer.AssetGen -- OUTDIR  # writes elsewhere, no contact sheet
 
-            A hand-made file may replace any generated one: keep the name, size and frame layout, and drop the
-            regeneration test's expectation for it (or stop regenerating over it).
+            A hand-made file may replace any generated one: keep its name, size and frame layout, and add its file
+            name (for example `Art/pickup.png`) on a line of `hand-made.txt` in this folder. The generator then
+            leaves it alone and the regeneration test stops comparing it.
 
             ## Files and resource paths
 
