@@ -3,6 +3,7 @@ using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
+using Glimmer.Presentation;
 
 namespace Glimmer.Creatures;
 
@@ -79,9 +80,5 @@ public sealed class BatSpawner : Component
 
     public void SetSpawnerActive(bool active) => spawnerActive = active;
 
-    private void UpdateScreenCorners()
-    {
-        screenTopRight = cam.ScreenToWorldPoint(new Vector2(cam.PixelWidth, cam.PixelHeight));
-        screenBottomLeft = cam.ScreenToWorldPoint(Vector2.Zero);
-    }
+    private void UpdateScreenCorners() => VisibleScreen.Corners(cam, out screenBottomLeft, out screenTopRight);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Layout.Templates;
+using Glimmer.Presentation;
 
 namespace Glimmer.Creatures;
 
@@ -63,12 +64,7 @@ public sealed class Firefly : Component
     private void SetPosition()
     {
         float m = spriteRenderer.Bounds.Width * 0.5f;
-        var camera = Scene.MainCamera!;
-        var bottomLeft = camera.ScreenToWorldPoint(Vector2.Zero);
-        var topRight = camera.ScreenToWorldPoint(new Vector2(camera.PixelWidth, camera.PixelHeight));
-        float x = Random.Range(bottomLeft.X + m, topRight.X - m);
-        float y = Random.Range(bottomLeft.Y + m, topRight.Y - m);
-        SceneObject.Position = new Vector3(x, y, 0f);
+        SceneObject.Position = new Vector3(VisibleScreen.RandomPoint(Scene.MainCamera!, Random, m), 0f);
     }
 
     private void Glimmer()

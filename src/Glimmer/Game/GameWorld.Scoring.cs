@@ -4,6 +4,7 @@ using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
 using Glimmer.Layout.Templates;
+using Glimmer.Presentation;
 using TargetCircleComponent = Glimmer.Player.TargetCircle;
 
 namespace Glimmer.Game;
@@ -200,11 +201,8 @@ public sealed partial class GameWorld
         float s = Random.Range(minTargetCircleScale, maxTargetCircleScale);
         target.LocalScale = new Vector3(s, s, 1f);
 
-        VisibleCorners(out var bottomLeft, out var topRight);
         float r = target.Require<SpriteRenderer>().Bounds.Width * 0.5f;
-        float x = Random.Range(bottomLeft.X + r, topRight.X - r);
-        float y = Random.Range(bottomLeft.Y + r, topRight.Y - r);
-        target.Position = new Vector3(x, y, 0f);
+        target.Position = new Vector3(VisibleScreen.RandomPoint(Scene.MainCamera!, Random, r), 0f);
     }
 
     /// <summary>Drops the pickup in the quarter of the view diagonally opposite the character.</summary>
@@ -212,7 +210,7 @@ public sealed partial class GameWorld
     {
         var pickup = Scene.Instantiate(PickupTemplate.Path);
 
-        VisibleCorners(out var bottomLeft, out var topRight);
+        VisibleScreen.Corners(Scene.MainCamera!, out var bottomLeft, out var topRight);
         float mx = (topRight.X - bottomLeft.X) * 0.5f + bottomLeft.X;
         float my = (topRight.Y - bottomLeft.Y) * 0.5f + bottomLeft.Y;
         float t = TargetCircle!.Require<SpriteRenderer>().Bounds.Width * 0.5f;
@@ -227,12 +225,5 @@ public sealed partial class GameWorld
 
         pickup.SetParent(SceneObject);
         pickup.Position = new Vector3(x, y, 0f);
-    }
-
-    private void VisibleCorners(out Vector3 bottomLeft, out Vector3 topRight)
-    {
-        var camera = Scene.MainCamera!;
-        bottomLeft = camera.ScreenToWorldPoint(Vector2.Zero);
-        topRight = camera.ScreenToWorldPoint(new Vector2(camera.PixelWidth, camera.PixelHeight));
     }
 }
