@@ -22,6 +22,7 @@ internal sealed class RoundInvariants
     private int lastGlobal;
     private int lastRounds;
     private int lastHigh;
+    private SceneObject? lastBat;
 
     public RoundInvariants(GameHarness game)
     {
@@ -34,8 +35,6 @@ internal sealed class RoundInvariants
     public int BatsSeen { get; private set; }
     public int HighestScore { get; private set; }
     public int HighestMultiplier { get; private set; }
-
-    private SceneObject? lastBat;
 
     public void Check(long frame)
     {
