@@ -51,7 +51,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var audio = options.Mute ? null : RaylibAudioDevice.TryOpen();
+        var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         using var preferences = FilePreferenceStore.Open(dataDirectory);

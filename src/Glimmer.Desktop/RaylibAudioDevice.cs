@@ -19,12 +19,17 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private RaylibAudioDevice() { }
 
     /// <summary>Opens the sound card; null when there is none, so the caller can fall back to silence.</summary>
-    public static RaylibAudioDevice? TryOpen()
+    public static RaylibAudioDevice? TryOpen(bool verbose)
     {
+        if (!verbose)
+        {
+            AlsaQuiet.Apply();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
-        Raylib.CloseAudioDevice();
-        return null;
+        bool ready = Raylib.IsAudioDeviceReady();
+        if (!verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return ready ? new RaylibAudioDevice() : null;
     }
 
     public void Play(AudioSource source)
