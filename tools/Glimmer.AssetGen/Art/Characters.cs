@@ -158,21 +158,20 @@ public static class Characters
         _ => throw new ArgumentException($"unknown character {name}", nameof(name)),
     };
 
+    /// <summary>The default character: raised wings, a dusky shell with a gold margin and a lantern abdomen.</summary>
     private static Canvas Firefly()
     {
         var c = PixelMap.Parse(
         [
-            "................", "................", "................", "................", "............a.a.",
-            "....wwwwww...aa.", "..wwWWWWWWww.a..", ".wWWWWWWWWWwwoo.", ".wwwwwwwwwwwrsso", "gGYYoddddddorreo",
-            "GYYYYddddddorroo", "gGYYGddddddooo..", ".gGGo.l.l.l.....", "......l..l.l....", "................",
-            "................",
+            "................", "................", "....wh..........", "...whhw.........", "...whhhw...a.a..", "....whhhw...aa..", ".....wwwooooa...", "..gg.oEEEEEEro..", ".gYYGoEEEEEErrko", "gYYYYGEEEEEErkWo", "gYYYYGeeeeeookko", ".gYYGoooooooooo.", "..gg..l.l.l.l...", "......l..l..l...", "................", "................",
         ], new Dictionary<char, Rgba>
         {
-            ['Y'] = C("f6ff8a"), ['G'] = C("b4f04c"), ['g'] = C("90d04080"), ['d'] = C("5a4a66"),
-            ['o'] = C("1c1424"), ['w'] = C("8ca8cc90"), ['W'] = C("d0e2f6c0"), ['r'] = C("e8643c"),
-            ['s'] = C("ffb474"), ['e'] = C("101010"), ['a'] = C("7a6a80"), ['l'] = C("2e2434"),
+            ['Y'] = C("f6ff8a"), ['G'] = C("b4f04c"), ['g'] = C("90d04080"), ['E'] = C("4e3e5e"),
+            ['e'] = C("dcc464"), ['o'] = C("1c1424"), ['w'] = C("9cc0e890"), ['h'] = C("d8ecffc0"),
+            ['r'] = C("f07040"), ['k'] = C("1a1420"), ['W'] = C("ffffff"), ['a'] = C("8a7a90"),
+            ['l'] = C("3a2e44"),
         });
-        c.Halo(2.5f, 10.5f, 5.5f, C("d8ff70"), 0.55f);
+        c.Halo(2.5f, 10f, 6f, C("d8ff70"), 0.55f);
         return c;
     }
 
