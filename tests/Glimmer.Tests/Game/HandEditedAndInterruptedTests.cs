@@ -12,7 +12,8 @@ public class HandEditedAndInterruptedTests
     {
         using var f = new RoundFixture(seed: prefs => prefs.SetInt(UnlocksManager.SELECTED_CHARACTER_KEY, stored));
 
-        Assert.Same(UnlocksManager.characterImages[0], f.Game.Get<SpriteRenderer>("Player").Sprite);
+        // Compared by value: every test scene fills the shared catalogue with its own equal sprites.
+        Assert.Equal(UnlocksManager.characterImages[0], f.Game.Get<SpriteRenderer>("Player").Sprite);
     }
 
     [Fact]
