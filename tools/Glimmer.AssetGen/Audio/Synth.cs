@@ -94,8 +94,9 @@ public static class Synth
         Cricket(s, 4120, period: 0.625, offset: 0.29, pulses: 4, amp: 0.11);
         Cricket(s, 5300, period: 2.0, offset: 1.1, pulses: 22, amp: 0.04);
 
-        // Pad: each frequency a multiple of 1/seconds, so every partial completes whole cycles per loop.
-        double[] chord = [110.0, 164.8, 246.9, 261.6, 392.0];
+        // Pad: A minor seventh, the relative minor of the chimes' scale, so streak notes always sit inside it.
+        // Each frequency is a multiple of 1/seconds, so every partial completes whole cycles per loop.
+        double[] chord = [110.0, 164.8, 196.0, 261.6, 329.6];
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)Rate;
