@@ -100,22 +100,14 @@ public sealed class Canvas
         FillEllipse(cx, cy, r, r, c, antiAlias);
 
     /// <summary>Soft radial light added to the colour channels, falling off as (1 - d/r)^power.</summary>
-    public void Glow(float cx, float cy, float r, Rgba c, float intensity, float power = 2f)
-    {
-        int x0 = (int)MathF.Floor(cx - r), x1 = (int)MathF.Ceiling(cx + r);
-        int y0 = (int)MathF.Floor(cy - r), y1 = (int)MathF.Ceiling(cy + r);
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-                float d = MathF.Sqrt(dx * dx + dy * dy) / r;
-                if (d < 1)
-                    AddLight(x, y, c, intensity * MathF.Pow(1 - d, power));
-            }
-    }
+    public void Glow(float cx, float cy, float r, Rgba c, float intensity, float power = 2f) =>
+        Radial(cx, cy, r, power, (x, y, k) => AddLight(x, y, c, intensity * k));
 
     /// <summary>Same falloff as <see cref="Glow"/> but for transparent sprites: grows alpha.</summary>
-    public void Halo(float cx, float cy, float r, Rgba c, float intensity, float power = 2f)
+    public void Halo(float cx, float cy, float r, Rgba c, float intensity, float power = 2f) =>
+        Radial(cx, cy, r, power, (x, y, k) => AddGlow(x, y, c, intensity * k));
+
+    private static void Radial(float cx, float cy, float r, float power, Action<int, int, float> apply)
     {
         int x0 = (int)MathF.Floor(cx - r), x1 = (int)MathF.Ceiling(cx + r);
         int y0 = (int)MathF.Floor(cy - r), y1 = (int)MathF.Ceiling(cy + r);
@@ -125,7 +117,7 @@ public sealed class Canvas
                 float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
                 float d = MathF.Sqrt(dx * dx + dy * dy) / r;
                 if (d < 1)
-                    AddGlow(x, y, c, intensity * MathF.Pow(1 - d, power));
+                    apply(x, y, MathF.Pow(1 - d, power));
             }
     }
 

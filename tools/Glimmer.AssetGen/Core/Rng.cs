@@ -1,7 +1,7 @@
 namespace Glimmer.AssetGen.Core;
 
 /// <summary>
-/// SplitMix64: tiny, fast and fully specified, so every seed yields the same art on every runtime
+/// SplitMix64: tiny, fast and fully defined, so every seed yields the same art on every runtime
 /// (System.Random's algorithm is an implementation detail that may change).
 /// </summary>
 public sealed class Rng(ulong seed)
