@@ -26,7 +26,7 @@ public sealed class HostProcess : IDisposable
     /// <summary>This assembly, whose entry point runs the test scenes in the real host.</summary>
     public static string TestSceneDll => typeof(HostProcess).Assembly.Location;
 
-    public static HostProcess Start(string dll, IEnumerable<string> args, string? display, string? dataDir = null)
+    public static HostProcess Start(string dll, IEnumerable<string> args, string? display, Dictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
@@ -34,7 +34,7 @@ public sealed class HostProcess : IDisposable
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
-        if (dataDir != null) info.Environment["XDG_DATA_HOME"] = dataDir;
+        foreach (var (key, value) in environment ?? []) info.Environment[key] = value;
         return new HostProcess(Process.Start(info)!);
     }
 

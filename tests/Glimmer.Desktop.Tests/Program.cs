@@ -11,12 +11,14 @@ public static class Program
 {
     public const string RenderCheck = "render-check";
     public const string ClickCheck = "click-check";
+    public const string AudioCheckName = "audio-check";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
         if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck))
         {
-            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck} [options]");
+            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck} [options] | {AudioCheckName} ASSETS");
             return ExitCodes.BadOption;
         }
         var (options, error) = DesktopOptions.Parse(args[1..]);
