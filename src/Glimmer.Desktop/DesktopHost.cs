@@ -89,11 +89,10 @@ public static class DesktopHost
         bool cursorShown = true;
         double? startedAt = null;
         bool firstFramePresented = false;
+        bool altLatched = false;
         while (!Raylib.WindowShouldClose())
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+            bool screenshotKey = HandleKeys(ref altLatched);
 
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
@@ -126,6 +125,36 @@ public static class DesktopHost
             if (timeUp) return saved ? ExitCodes.Ok : ExitCodes.Failure;
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// The host's own keys: F11 or Alt+Enter toggles fullscreen; returns whether F12 (screenshot) was pressed.
+    /// Read from the queue of presses, so a tap shorter than a frame still counts; an Alt pressed in the previous
+    /// frame still counts for an Enter that arrives with its release.
+    /// </summary>
+    private static bool HandleKeys(ref bool altLatched)
+    {
+        bool alt = altLatched || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        altLatched = false;
+        bool screenshot = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
+                    alt = true;
+                    altLatched = true;
+                    break;
+                case KeyboardKey.F11:
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case KeyboardKey.F12:
+                    screenshot = true;
+                    break;
+            }
+        }
+        return screenshot;
     }
 
     private static double StartupMilliseconds()

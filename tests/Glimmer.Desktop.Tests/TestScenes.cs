@@ -137,18 +137,24 @@ public static class TestScenes
     }
 
     /// <summary>
-    /// Prints "ready" once frames are flowing, then every press and release with its engine screen position.
-    /// Hides the cursor while the button is held, as a drag in the game does.
+    /// Prints "ready" once frames are flowing, then every press and release with its engine screen position and
+    /// every change of the screen size. Hides the cursor while the button is held, as a drag in the game does.
     /// </summary>
     private sealed class PointerReporter : Component
     {
         private int frames;
+        private ScreenSize screen;
 
         public TextWriter Output { get; set; } = TextWriter.Null;
 
         protected override void OnUpdate()
         {
             if (++frames == 5) Report(Output, "ready");
+            if (frames >= 5 && Runtime.Screen != screen)
+            {
+                screen = Runtime.Screen;
+                Report(Output, FormattableString.Invariant($"screen {screen.Width}x{screen.Height}"));
+            }
             var p = Input.ScreenPosition;
             if (Input.PressedThisFrame) Report(Output, FormattableString.Invariant($"press {p.X:0} {p.Y:0}"));
             if (Input.ReleasedThisFrame) Report(Output, FormattableString.Invariant($"release {p.X:0} {p.Y:0}"));

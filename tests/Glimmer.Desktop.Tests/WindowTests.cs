@@ -76,6 +76,28 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         Assert.True(result.ExitCode == 0, result.Output);
     }
 
+    [WindowFact(NeedsInput = true)]
+    public void FullscreenKeysAndResizingReachTheRuntime()
+    {
+        using var folder = new TempFolder();
+        using var host = HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.ClickCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "60"], x.Display);
+        host.WaitForLine("ready", Patience);
+        Assert.Equal($"screen {Window}", host.WaitForLine("screen", Patience));
+        string id = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
+        Xdotool("windowfocus", "--sync", id);
+
+        // The private X server's screen is 1280x800.
+        Xdotool("key", "F11");
+        Assert.Equal("screen 1280x800", host.WaitForLine("screen", Patience));
+        // Give the window a moment to settle after the mode change before the next key.
+        Xdotool("sleep", "0.5");
+        Xdotool("key", "alt+Return");
+        Assert.Equal($"screen {Window}", host.WaitForLine("screen", Patience));
+        Xdotool("windowsize", id, "800", "450");
+        Assert.Equal("screen 800x450", host.WaitForLine("screen", Patience));
+    }
+
     [WindowFact]
     public void GameExecutableStartsAndSavesAScreenshot()
     {
