@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Font font;
     private RenderTexture2D lightMap;
     private int screenHeight;
+    private BlendMode blend = BlendMode.Alpha;
 
     public RaylibRenderer()
     {
@@ -61,6 +62,7 @@ public sealed class RaylibRenderer : IDisposable
             }
             DrawLightHalos(frame);
         }
+        Blend(BlendMode.Alpha);
         for (int i = 0; i < frame.Ui.Count; i++) DrawUi(frame, frame.Ui[i]);
     }
 
@@ -96,7 +98,7 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Lights brighter than 1 also bloom over the unlit layer, so a rising light reads as glowing.</summary>
     private void DrawLightHalos(Frame frame)
     {
-        Raylib.BeginBlendMode(BlendMode.Additive);
+        Blend(BlendMode.Additive);
         for (int i = 0; i < frame.Lights.Count; i++)
         {
             var light = frame.Lights[i];
@@ -105,7 +107,16 @@ public sealed class RaylibRenderer : IDisposable
             float strength = MathF.Min(0.6f, glow * 0.25f);
             DrawCentered(softLight, light.Center, new Vector2(light.Radius * 1.2f), 0f, hue with { A = strength });
         }
-        Raylib.EndBlendMode();
+        Blend(BlendMode.Alpha);
+    }
+
+    /// <summary>Changes the blend mode only when it differs: every change ends a batch of quads.</summary>
+    private void Blend(BlendMode mode)
+    {
+        if (mode == blend) return;
+        if (blend != BlendMode.Alpha) Raylib.EndBlendMode();
+        if (mode != BlendMode.Alpha) Raylib.BeginBlendMode(mode);
+        blend = mode;
     }
 
     private static EColor Half(EColor c) => new(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f, c.A);
@@ -119,8 +130,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawSprite(in DrawSprite sprite)
     {
-        bool additive = sprite.Blend == DrawBlend.Additive;
-        if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        Blend(sprite.Blend == DrawBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
         var texture = sprite.Sprite is { } s ? GetTexture(s) : null;
         if (texture is Texture2D t)
         {
@@ -133,22 +143,23 @@ public sealed class RaylibRenderer : IDisposable
             // Missing art: a soft blob of the right size and colour keeps the scene readable.
             DrawCentered(softDot, sprite.Center, sprite.Size, sprite.Rotation, sprite.Color);
         }
-        if (additive) Raylib.EndBlendMode();
         if (sprite.Glow > 0f) DrawGlow(sprite.Center, MathF.Max(sprite.Size.X, sprite.Size.Y), sprite.Color, sprite.Glow);
     }
 
+    /// <summary>An emitter's particles in three passes (trails, dots, glow), so the blend mode changes three times, not per particle.</summary>
     private void DrawParticles(Frame frame, int start, int count)
     {
+        Blend(BlendMode.Additive);
         for (int i = start; i < start + count; i++)
         {
             var p = frame.Particles[i];
-            if (p.IsTrail)
-            {
-                Raylib.BeginBlendMode(BlendMode.Additive);
-                Raylib.DrawLineEx(ToScreen(p.Tail), ToScreen(p.Center), MathF.Max(1f, p.Size), ToRaylib(p.Color));
-                Raylib.EndBlendMode();
-                continue;
-            }
+            if (p.IsTrail) Raylib.DrawLineEx(ToScreen(p.Tail), ToScreen(p.Center), MathF.Max(1f, p.Size), ToRaylib(p.Color));
+        }
+        Blend(BlendMode.Alpha);
+        for (int i = start; i < start + count; i++)
+        {
+            var p = frame.Particles[i];
+            if (p.IsTrail) continue;
             var texture = p.Sprite is { } s ? GetTexture(s) : null;
             var size = new Vector2(p.Size);
             if (texture is Texture2D t)
@@ -160,7 +171,11 @@ public sealed class RaylibRenderer : IDisposable
             {
                 DrawCentered(softDot, p.Center, size, 0f, p.Color);
             }
-            if (p.Glow > 0f) DrawGlow(p.Center, p.Size, p.Color, p.Glow);
+        }
+        for (int i = start; i < start + count; i++)
+        {
+            var p = frame.Particles[i];
+            if (!p.IsTrail && p.Glow > 0f) DrawGlow(p.Center, p.Size, p.Color, p.Glow);
         }
     }
 
@@ -168,10 +183,9 @@ public sealed class RaylibRenderer : IDisposable
     private void DrawGlow(Vector2 center, float size, EColor hue, float glow)
     {
         float g = MathF.Min(glow, 4f);
-        Raylib.BeginBlendMode(BlendMode.Additive);
+        Blend(BlendMode.Additive);
         DrawCentered(softLight, center, new Vector2(size * (1.6f + 0.6f * g)), 0f, hue with { A = hue.A * MathF.Min(1f, 0.35f + 0.3f * g) });
         DrawCentered(softDot, center, new Vector2(size), 0f, hue with { A = hue.A * MathF.Min(1f, 0.5f * g) });
-        Raylib.EndBlendMode();
     }
 
     private void DrawUi(Frame frame, in DrawUi item)
@@ -195,7 +209,8 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawTextRun(in DrawText run)
     {
-        var position = ToScreen(run.TopLeft);
+        // Whole pixels keep the point-filtered glyphs crisp and steady.
+        var position = Vector2.Round(ToScreen(run.TopLeft));
         float spacing = RaylibTextMeasurer.Spacing(run.Size);
         if (run.Shadow)
         {
