@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using Glimmer.Engine.Preferences;
+using Glimmer.Engine.UI;
+using Glimmer.Game;
+using Glimmer.Testing;
+
+namespace Glimmer.Desktop.Tests;
+
+/// <summary>
+/// The real game in a real window, played with real X input: rounds are started, a fill is made by dragging
+/// the character, the light runs out, and the progress file on disk shows what was played.
+/// </summary>
+public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
+{
+    private const int Width = 1280, Height = 720;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [WindowFact(NeedsInput = true)]
+    public void RoundsPlayedWithRealInputAreStoredOnDisk()
+    {
+        using var folder = new TempFolder();
+        using (var seed = FilePreferenceStore.Open(folder.Path))
+            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+
+        var buttons = ButtonCentres("Play Button", "Play Again Button", "Menu Button");
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", $"{Width}x{Height}", "--mute", "--seed", "3", "--data-dir", folder.Path, "--exit-after", "90"], x.Display);
+        string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
+        Xdotool("sleep", "1.5");
+
+        Tap(window, buttons["Play Button"]);
+        Xdotool("sleep", "1.5");
+        SweepWhileHeld(window);
+        var first = WaitForStored(folder.Path, rounds: 1);
+        Assert.True(first.GetValueOrDefault(GameWorld.GLOBAL_SCORE_KEY) >= 1, $"the drag should have scored a fill:\n{host.Output}");
+        Assert.Equal(first[GameWorld.GLOBAL_SCORE_KEY], first[GameWorld.RECENT_SCORE_KEY]);
+
+        // The end-of-round screen shows once the camera has reached its close-up.
+        Xdotool("sleep", "1.5");
+        Tap(window, buttons["Play Again Button"]);
+        var second = WaitForStored(folder.Path, rounds: 2);
+        Assert.Equal(0, second[GameWorld.RECENT_SCORE_KEY]);
+
+        Xdotool("sleep", "1.5");
+        Tap(window, buttons["Menu Button"]);
+        Xdotool("sleep", "1.5");
+        Tap(window, buttons["Play Button"]);
+        WaitForStored(folder.Path, rounds: 3);
+    }
+
+    /// <summary>Where the layout puts the buttons in a window of this size, worked out headless.</summary>
+    private static Dictionary<string, Vector2> ButtonCentres(params string[] names)
+    {
+        using var game = GameHarness.ForGame(screen: new(Width, Height));
+        game.Frame();
+        var centres = new Dictionary<string, Vector2>();
+        foreach (var name in names)
+        {
+            var rect = game.Get<RectTransform>(name).ScreenRect;
+            centres[name] = new Vector2(rect.Center.X, Height - rect.Center.Y);
+        }
+        return centres;
+    }
+
+    /// <summary>
+    /// Holds the button and sweeps the view row by row: a held press that slides onto the character starts
+    /// the drag there, wherever the round found it.
+    /// </summary>
+    private void SweepWhileHeld(string window)
+    {
+        var moves = new List<string> { "mousemove", "--window", window, "20", "20", "mousedown", "1" };
+        for (int y = 20; y < Height; y += 60)
+            for (int px = 20; px < Width; px += 40)
+                moves.AddRange(["mousemove", "--window", window, px.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.01"]);
+        moves.AddRange(["sleep", "0.2", "mouseup", "1"]);
+        Xdotool([.. moves]);
+    }
+
+    private void Tap(string window, Vector2 at)
+    {
+        string px = ((int)at.X).ToString(CultureInfo.InvariantCulture), py = ((int)at.Y).ToString(CultureInfo.InvariantCulture);
+        Xdotool("mousemove", "--window", window, px, py, "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+    }
+
+    private static Dictionary<string, int> WaitForStored(string folder, int rounds)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        Dictionary<string, int> values = new();
+        while (DateTime.UtcNow < deadline)
+        {
+            values = ReadPreferences(Path.Combine(folder, FilePreferenceStore.FileName));
+            if (values.GetValueOrDefault(GameWorld.ROUND_NUMBER_KEY) >= rounds) return values;
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException($"roundsPlayed did not reach {rounds}: {string.Join(", ", values)}");
+    }
+
+    private static Dictionary<string, int> ReadPreferences(string file)
+    {
+        var values = new Dictionary<string, int>();
+        if (!File.Exists(file)) return values;
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (IOException)
+        {
+            return values;
+        }
+        foreach (var line in text.Split('\n'))
+        {
+            int eq = line.IndexOf('=');
+            if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+                values[line[..eq].Trim()] = v;
+        }
+        return values;
+    }
+
+    private void Xdotool(params string[] args)
+    {
+        var result = WindowEnvironment.RunTool(x.Display, "xdotool", args);
+        Assert.True(result.ExitCode == 0, result.Output);
+    }
+}
