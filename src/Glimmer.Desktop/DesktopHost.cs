@@ -210,15 +210,24 @@ public static class DesktopHost
         return false;
     }
 
-    /// <summary>On Linux a window needs an X or Wayland display; elsewhere the window system is always there.</summary>
-    public static bool HasDisplay(out string why) => HasDisplay(RuntimeInformation.IsOSPlatform(OSPlatform.Linux),
-        Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out why);
+    /// <summary>On Linux the window needs an X server (raylib's build speaks X11, which Wayland desktops provide as XWayland).</summary>
+    public static bool HasDisplay(out string why)
+    {
+        bool linux = OperatingSystem.IsLinux();
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!HasDisplay(linux, display, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out why)) return false;
+        if (!linux || X11Buttons.CanConnect()) return true;
+        why = $"cannot connect to the X server at DISPLAY={display}";
+        return false;
+    }
 
     public static bool HasDisplay(bool isLinux, string? display, string? waylandDisplay, out string why)
     {
         why = "";
-        if (!isLinux || !string.IsNullOrEmpty(display) || !string.IsNullOrEmpty(waylandDisplay)) return true;
-        why = "neither DISPLAY nor WAYLAND_DISPLAY is set (for a headless run use xvfb-run)";
+        if (!isLinux || !string.IsNullOrEmpty(display)) return true;
+        why = string.IsNullOrEmpty(waylandDisplay)
+            ? "DISPLAY is not set (for a headless run use xvfb-run)"
+            : "DISPLAY is not set; this build needs X11 (XWayland) even on a Wayland desktop";
         return false;
     }
 }

@@ -29,6 +29,13 @@ public sealed partial class X11Buttons : IDisposable
         }
     }
 
+    /// <summary>Whether an X server answers at $DISPLAY; raylib crashes instead of failing when none does.</summary>
+    public static bool CanConnect()
+    {
+        using var probe = TryOpen();
+        return probe != null;
+    }
+
     /// <summary>The left button's state as the X server sees it, or null when it cannot say.</summary>
     public bool? LeftButtonDown()
     {

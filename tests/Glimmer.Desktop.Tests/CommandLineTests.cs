@@ -51,10 +51,13 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--bogus" }, true, ExitCodes.BadOption)]
     [InlineData(new[] { "--window", "big" }, true, ExitCodes.BadOption)]
     [InlineData(new[] { "--help" }, false, ExitCodes.Ok)]
-    [InlineData(new[] { "--mute" }, false, ExitCodes.NoDisplay)]
+    [InlineData(new[] { "--mute" }, true, ExitCodes.NoDisplay)]
+    [InlineData(new[] { "--mute", "--display-gone" }, true, ExitCodes.NoDisplay)]
     public void ExecutableExitsWithAClearOutcome(string[] args, bool oneErrorLine, int exitCode)
     {
-        using var host = HostProcess.Start(HostProcess.GameDll, args, display: null);
+        // "--display-gone": DISPLAY names an X server that is not there.
+        bool gone = args.Contains("--display-gone");
+        using var host = HostProcess.Start(HostProcess.GameDll, args.Where(a => a != "--display-gone"), display: gone ? ":4999" : null);
         Assert.Equal(exitCode, host.WaitForExit(TimeSpan.FromSeconds(60)));
         if (oneErrorLine) Assert.Single(host.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         if (exitCode == ExitCodes.NoDisplay) Assert.StartsWith("glimmer: no display", host.Output);
@@ -64,8 +67,8 @@ public sealed class CommandLineTests
     [InlineData(true, null, null, false)]
     [InlineData(true, "", "", false)]
     [InlineData(true, ":0", null, true)]
-    [InlineData(true, null, "wayland-0", true)]
+    [InlineData(true, null, "wayland-0", false)]
     [InlineData(false, null, null, true)]
-    public void ADisplayIsNeededOnLinuxOnly(bool linux, string? display, string? wayland, bool expected) =>
+    public void AnXDisplayIsNeededOnLinuxOnly(bool linux, string? display, string? wayland, bool expected) =>
         Assert.Equal(expected, DesktopHost.HasDisplay(linux, display, wayland, out _));
 }
