@@ -44,12 +44,8 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
     public void RealPointerInputReachesTheEngineClicksAButtonAndEndsADragOutsideTheWindow()
     {
         using var folder = new TempFolder();
-        using var host = HostProcess.Start(HostProcess.TestSceneDll,
-            [Program.ClickCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "60"], x.Display);
-        host.WaitForLine("ready", Patience);
-        var window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$");
-        Assert.True(window.ExitCode == 0, window.Output);
-        string id = window.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        var (host, id) = StartClickCheck(folder);
+        using var _ = host;
 
         // Top-left area in window pixels (y down) is outside the button; the engine must see it with y up.
         Press(id, 100, 40);
@@ -70,6 +66,17 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         host.WaitForLine("release", Patience);
     }
 
+    /// <summary>The click-check scene running, with its X window id.</summary>
+    private (HostProcess Host, string Window) StartClickCheck(TempFolder folder)
+    {
+        var host = HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.ClickCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "60"], x.Display);
+        host.WaitForLine("ready", Patience);
+        var window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$");
+        Assert.True(window.ExitCode == 0, window.Output);
+        return (host, window.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim());
+    }
+
     private void Xdotool(params string[] args)
     {
         var result = WindowEnvironment.RunTool(x.Display, "xdotool", args);
@@ -80,11 +87,9 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
     public void FullscreenKeysAndResizingReachTheRuntime()
     {
         using var folder = new TempFolder();
-        using var host = HostProcess.Start(HostProcess.TestSceneDll,
-            [Program.ClickCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "60"], x.Display);
-        host.WaitForLine("ready", Patience);
+        var (host, id) = StartClickCheck(folder);
+        using var _ = host;
         Assert.Equal($"screen {Window}", host.WaitForLine("screen", Patience));
-        string id = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
         Xdotool("windowfocus", "--sync", id);
 
         // The private X server's screen is 1280x800.
