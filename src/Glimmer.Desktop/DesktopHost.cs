@@ -10,6 +10,33 @@ using Raylib_cs;
 
 namespace Glimmer.Desktop;
 
+/// <summary>
+/// Frame pacing and garbage for <c>--verbose</c>: the first second is left out, so start-up work does not count.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const int WarmUpFrames = 60;
+    private int frames;
+    private long startBytes;
+    private long startTicks;
+
+    public void FramePresented()
+    {
+        if (++frames != WarmUpFrames) return;
+        startBytes = GC.GetAllocatedBytesForCurrentThread();
+        startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    public string Summary()
+    {
+        int measured = frames - WarmUpFrames;
+        if (measured <= 0) return $"glimmer: {frames} frames";
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds / measured;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - startBytes) / (double)measured;
+        return FormattableString.Invariant($"glimmer: {frames} frames, {ms:0.00} ms and {bytes:0} B allocated per frame after the first {WarmUpFrames}");
+    }
+}
+
 /// <summary>Exit codes of the executable.</summary>
 public static class ExitCodes
 {
@@ -90,6 +117,8 @@ public static class DesktopHost
         double? startedAt = null;
         bool firstFramePresented = false;
         bool altLatched = false;
+        var stats = new FrameStats();
+        bool saved = true;
         while (!Raylib.WindowShouldClose())
         {
             bool screenshotKey = HandleKeys(ref altLatched);
@@ -114,7 +143,8 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(frame);
             string? shotPath = timeUp ? options.ScreenshotPath : screenshotKey ? ScreenshotName(dataDirectory) : null;
-            bool saved = shotPath == null || SaveScreenshot(shotPath);
+            bool shotSaved = shotPath == null || SaveScreenshot(shotPath);
+            if (timeUp) saved = shotSaved;
             Raylib.EndDrawing();
             if (!firstFramePresented)
             {
@@ -122,9 +152,11 @@ public static class DesktopHost
                 if (options.Verbose) Console.WriteLine(FormattableString.Invariant($"glimmer: first frame presented {StartupMilliseconds():0} ms after start"));
             }
 
-            if (timeUp) return saved ? ExitCodes.Ok : ExitCodes.Failure;
+            stats.FramePresented();
+            if (timeUp) break;
         }
-        return ExitCodes.Ok;
+        if (options.Verbose) Console.WriteLine(stats.Summary());
+        return !saved ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
     /// <summary>
