@@ -60,7 +60,10 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
-        if (!HasDisplay(out var why))
+        // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
+        // window opened during that reset fails.
+        using var x11 = OperatingSystem.IsLinux() ? X11Buttons.TryOpen() : null;
+        if (!HasDisplay(x11 != null, out var why))
         {
             Console.Error.WriteLine($"glimmer: no display: {why}");
             return ExitCodes.NoDisplay;
@@ -98,7 +101,7 @@ public static class DesktopHost
             register(runtime);
             runtime.LoadScene(startScene);
             Raylib.SetTargetFPS(runtime.TargetFrameRate);
-            return Loop(options, runtime, renderer, platform, dataDirectory);
+            return Loop(options, runtime, renderer, platform, dataDirectory, x11);
         }
         finally
         {
@@ -109,10 +112,10 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(DesktopOptions options, GameRuntime runtime, RaylibRenderer renderer, DesktopPlatform platform, string dataDirectory)
+    private static int Loop(DesktopOptions options, GameRuntime runtime, RaylibRenderer renderer, DesktopPlatform platform, string dataDirectory,
+        X11Buttons? x11)
     {
         var builder = new FrameBuilder(renderer.Measurer);
-        using var x11 = X11Buttons.TryOpen();
         bool cursorShown = true;
         double? startedAt = null;
         bool firstFramePresented = false;
@@ -243,12 +246,12 @@ public static class DesktopHost
     }
 
     /// <summary>On Linux the window needs an X server (raylib's build speaks X11, which Wayland desktops provide as XWayland).</summary>
-    public static bool HasDisplay(out string why)
+    private static bool HasDisplay(bool xServerAnswers, out string why)
     {
         bool linux = OperatingSystem.IsLinux();
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!HasDisplay(linux, display, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out why)) return false;
-        if (!linux || X11Buttons.CanConnect()) return true;
+        if (!linux || xServerAnswers) return true;
         why = $"cannot connect to the X server at DISPLAY={display}";
         return false;
     }

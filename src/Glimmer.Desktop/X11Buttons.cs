@@ -14,7 +14,10 @@ public sealed partial class X11Buttons : IDisposable
 
     private X11Buttons(IntPtr display) => this.display = display;
 
-    /// <summary>A connection to the X server, or null where there is none (not Linux, no libX11, no server).</summary>
+    /// <summary>
+    /// A connection to the X server, or null where there is none (not Linux, no libX11, no server). raylib crashes
+    /// instead of failing when no server answers, so the host asks this first.
+    /// </summary>
     public static X11Buttons? TryOpen()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
@@ -27,13 +30,6 @@ public sealed partial class X11Buttons : IDisposable
         {
             return null;
         }
-    }
-
-    /// <summary>Whether an X server answers at $DISPLAY; raylib crashes instead of failing when none does.</summary>
-    public static bool CanConnect()
-    {
-        using var probe = TryOpen();
-        return probe != null;
     }
 
     /// <summary>The left button's state as the X server sees it, or null when it cannot say.</summary>

@@ -76,7 +76,7 @@ public sealed class XServerFixture : IDisposable
             return;
         }
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
         xvfb = Process.Start(info)!;
         xvfb.ErrorDataReceived += (_, _) => { };
         xvfb.BeginErrorReadLine();
@@ -87,6 +87,11 @@ public sealed class XServerFixture : IDisposable
             : new Lazy<string>(() => throw new InvalidOperationException("Xvfb did not start"));
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private static void Terminate(int pid) => SendSignal(pid, 15);
+
     /// <summary>The X display to run windows on; throws with the reason when there is none.</summary>
     public string Display => display.Value;
 
@@ -95,7 +100,9 @@ public sealed class XServerFixture : IDisposable
         if (xvfb == null) return;
         try
         {
-            if (!xvfb.HasExited) xvfb.Kill();
+            // A polite stop lets Xvfb remove its socket and lock file; a forced one only if it does not go.
+            if (!xvfb.HasExited) Terminate(xvfb.Id);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
             xvfb.WaitForExit(5000);
         }
         catch (InvalidOperationException)
