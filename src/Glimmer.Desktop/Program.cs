@@ -1,7 +1,7 @@
 using Glimmer.Desktop;
 
-// The splash becomes the first scene once it exists; until then the game starts straight into play.
-const int StartScene = Glimmer.GlimmerGame.GameScene;
+// The game names its opening scene, so the splash can become first without touching the host.
+const int StartScene = Glimmer.GlimmerGame.FirstScene;
 
 var (options, error) = DesktopOptions.Parse(args);
 if (options == null)
