@@ -136,7 +136,9 @@ public sealed class RaylibRenderer : IDisposable
         {
             var s2 = sprite.Sprite!;
             var source = new Rectangle(s2.SourceX, s2.SourceY, sprite.FlipX ? -s2.Width : s2.Width, sprite.FlipY ? -s2.Height : s2.Height);
-            DrawCentered(t, source, sprite.Center, sprite.Size, sprite.Rotation, sprite.Color);
+            // Unrotated art starts on a whole pixel, so point-filtered texels keep an even size as things move.
+            var center = sprite.Rotation == 0f ? Vector2.Round(sprite.Center - sprite.Size * 0.5f) + sprite.Size * 0.5f : sprite.Center;
+            DrawCentered(t, source, center, sprite.Size, sprite.Rotation, sprite.Color);
         }
         else
         {

@@ -113,6 +113,7 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         Assert.True(host.WaitForExit(Patience) == 0, host.Output);
         using var image = new Screenshot(shot);
         Assert.Equal((TestScenes.Width, TestScenes.Height), (image.Width, image.Height));
+        Assert.True(image.DistinctColors() > 100, "the game's first screen is nearly blank: were its assets found?");
     }
 
     private void Press(string window, int px, int py)
