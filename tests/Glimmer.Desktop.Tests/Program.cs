@@ -11,14 +11,15 @@ public static class Program
 {
     public const string RenderCheck = "render-check";
     public const string ClickCheck = "click-check";
+    public const string LightCheck = "light-check";
     public const string AudioCheckName = "audio-check";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
-        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck))
+        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck))
         {
-            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck} [options] | {AudioCheckName} ASSETS");
+            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck} [options] | {AudioCheckName} ASSETS");
             return ExitCodes.BadOption;
         }
         var (options, error) = DesktopOptions.Parse(args[1..]);
@@ -28,9 +29,12 @@ public static class Program
             return ExitCodes.BadOption;
         }
         string? texture = null;
-        Action<Scene> build = args[0] == RenderCheck
-            ? scene => TestScenes.RenderCheck(scene, texture ??= MakeGroundTexture())
-            : scene => TestScenes.ClickCheck(scene, Console.Out);
+        Action<Scene> build = args[0] switch
+        {
+            RenderCheck => scene => TestScenes.RenderCheck(scene, texture ??= MakeTexture(new(200, 200, 200, 255), new(150, 160, 170, 255))),
+            LightCheck => scene => TestScenes.LightCheck(scene, texture ??= MakeTexture(TestScenes.Grey, TestScenes.Grey)),
+            _ => scene => TestScenes.ClickCheck(scene, Console.Out),
+        };
         try
         {
             return DesktopHost.Run(options, runtime => runtime.RegisterScene(0, build), 0);
@@ -41,11 +45,11 @@ public static class Program
         }
     }
 
-    /// <summary>A light checker pattern, so the lit area shows detail and the light map's shape.</summary>
-    private static string MakeGroundTexture()
+    /// <summary>A checker of two colours (one colour for a flat grey), so the lit area shows detail and the light map's shape.</summary>
+    private static string MakeTexture(Raylib_cs.Color a, Raylib_cs.Color b)
     {
         var path = Path.Combine(Path.GetTempPath(), $"glimmer-ground-{Environment.ProcessId}.png");
-        var image = Raylib.GenImageChecked(16, 16, 4, 4, new Raylib_cs.Color(200, 200, 200, 255), new Raylib_cs.Color(150, 160, 170, 255));
+        var image = Raylib.GenImageChecked(16, 16, 4, 4, a, b);
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return path;

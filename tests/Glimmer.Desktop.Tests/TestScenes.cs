@@ -106,6 +106,32 @@ public static class TestScenes
         slider.AddComponent<Slider>().Value = 0.6f;
     }
 
+    public static readonly Raylib_cs.Color Grey = new(128, 128, 128, 255);
+
+    /// <summary>Where <see cref="LightCheck"/> puts its lights, with their intensities; (5, 0) has none.</summary>
+    public static readonly (Vector2 At, float Intensity)[] LightCheckLights = [(new(-5f, 0f), 1f), (new(0f, 0f), 3f)];
+    public const float LightCheckAmbient = 0.25f;
+
+    /// <summary>Flat grey lit ground under a dim white scene light and two white point lights, one above 1.</summary>
+    public static void LightCheck(Scene scene, string greyTexture)
+    {
+        scene.CreateObject("Main Camera").AddComponent<Camera>().OrthographicSize = 5f;
+        var global = scene.CreateObject("Scene Light").AddComponent<Light2D>();
+        global.Kind = LightKind.Global;
+        global.Intensity = LightCheckAmbient;
+        var ground = scene.CreateObject("Ground");
+        ground.LocalScale = new Vector3(20f, 12f, 1f);
+        ground.AddComponent<SpriteRenderer>().Sprite = new Sprite("Test/Grey", greyTexture, 0, 0, 16, 16, 16f);
+        foreach (var (at, intensity) in LightCheckLights)
+        {
+            var obj = scene.CreateObject("Point Light");
+            obj.LocalPosition = new Vector3(at, 0f);
+            var light = obj.AddComponent<Light2D>();
+            light.Range = 1.5f;
+            light.Intensity = intensity;
+        }
+    }
+
     /// <summary>A full-width button in the lower half and a reporter that prints the pointer as the engine sees it.</summary>
     public static void ClickCheck(Scene scene, TextWriter output)
     {

@@ -40,6 +40,29 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         Assert.True(orange > 20, $"over-bright sparks should glow orange, not clip to yellow; found {orange} orange pixels");
     }
 
+    [WindowFact]
+    public void LitArtIsMultipliedByTheSceneLightPlusPointLightsThatMayBrightenItPastItsOwnColour()
+    {
+        using var folder = new TempFolder();
+        var shot = Path.Combine(folder.Path, "light.png");
+        using (var host = HostProcess.Start(HostProcess.TestSceneDll,
+                   [Program.LightCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "0.5"], x.Display))
+            Assert.True(host.WaitForExit(Patience) == 0, host.Output);
+
+        using var image = new Screenshot(shot);
+        using var game = GameHarness.ForScene(scene => TestScenes.LightCheck(scene, "unused.png"), new(TestScenes.Width, TestScenes.Height));
+        float grey = TestScenes.Grey.R;
+        // Art × (scene light + point light at its centre), the sum allowed up to 2.
+        var expected = new List<(Vector2 At, double Value)> { (new Vector2(5f, 0f), grey * TestScenes.LightCheckAmbient) };
+        foreach (var (at, intensity) in TestScenes.LightCheckLights)
+            expected.Add((at, Math.Min(255, grey * Math.Min(2f, TestScenes.LightCheckAmbient + intensity))));
+        foreach (var (at, value) in expected)
+        {
+            double measured = image.Luminance(game.WorldToScreen(at), 1);
+            Assert.True(Math.Abs(measured - value) <= 8, $"at {at}: expected {value:0}, measured {measured:0}");
+        }
+    }
+
     [WindowFact(NeedsInput = true)]
     public void RealPointerInputReachesTheEngineClicksAButtonAndEndsADragOutsideTheWindow()
     {
