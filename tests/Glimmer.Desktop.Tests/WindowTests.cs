@@ -14,14 +14,7 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
     [WindowFact]
     public void RenderCheckShowsLightDarknessGlowAndText()
     {
-        using var folder = new TempFolder();
-        var shot = Path.Combine(folder.Path, "render.png");
-        using (var host = HostProcess.Start(HostProcess.TestSceneDll,
-                   [Program.RenderCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "1.5"], x.Display))
-            Assert.True(host.WaitForExit(Patience) == 0, host.Output);
-
-        using var image = new Screenshot(shot);
-        Assert.Equal((TestScenes.Width, TestScenes.Height), (image.Width, image.Height));
+        using var image = ScreenshotOf(Program.RenderCheck, 1.5f);
         Assert.True(image.DistinctColors() > 200, "the screenshot is nearly blank");
 
         // Where the scene puts the light, the dark corner, the label and the sparks, worked out headless.
@@ -43,13 +36,7 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
     [WindowFact]
     public void LitArtIsMultipliedByTheSceneLightPlusPointLightsThatMayBrightenItPastItsOwnColour()
     {
-        using var folder = new TempFolder();
-        var shot = Path.Combine(folder.Path, "light.png");
-        using (var host = HostProcess.Start(HostProcess.TestSceneDll,
-                   [Program.LightCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "0.5"], x.Display))
-            Assert.True(host.WaitForExit(Patience) == 0, host.Output);
-
-        using var image = new Screenshot(shot);
+        using var image = ScreenshotOf(Program.LightCheck, 0.5f);
         using var game = GameHarness.ForScene(scene => TestScenes.LightCheck(scene, "unused.png"), new(TestScenes.Width, TestScenes.Height));
         float grey = TestScenes.Grey.R;
         // Art × (scene light + point light at its centre), the sum allowed up to 2.
@@ -87,6 +74,19 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         Xdotool("sleep", "0.3");
         Xdotool("mouseup", "1");
         host.WaitForLine("release", Patience);
+    }
+
+    /// <summary>Runs a test scene for some seconds and reads back the screenshot it saved on the way out.</summary>
+    private Screenshot ScreenshotOf(string scene, float seconds)
+    {
+        using var folder = new TempFolder();
+        var shot = Path.Combine(folder.Path, scene + ".png");
+        using (var host = HostProcess.Start(HostProcess.TestSceneDll,
+                   [scene, "--window", Window, "--mute", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)], x.Display))
+            Assert.True(host.WaitForExit(Patience) == 0, host.Output);
+        var image = new Screenshot(shot);
+        Assert.Equal((TestScenes.Width, TestScenes.Height), (image.Width, image.Height));
+        return image;
     }
 
     /// <summary>The click-check scene running, with its X window id.</summary>
