@@ -46,6 +46,11 @@ public sealed class GameRuntime
 
     public Scene? Scene { get; private set; }
 
+    /// <summary>Raised after a tap has clicked a button, for feedback such as a click sound.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void OnButtonClicked(Button button) => ButtonClicked?.Invoke(button);
+
     public void RegisterScene(int index, Action<Scene> build) => sceneBuilders[index] = build;
 
     /// <summary>Replaces the current scene with scene <paramref name="index"/> at the end of the frame (at once if none is loaded).</summary>
@@ -68,7 +73,7 @@ public sealed class GameRuntime
         var scene = Scene;
         if (scene != null)
         {
-            buttonInput.Process(scene, Input);
+            buttonInput.Process(scene, Input, this);
             scene.RunPendingStarts();
             scene.StepPhysics(Clock.DeltaTime, Gravity);
             scene.RunFrameHandlers();

@@ -10,7 +10,7 @@ internal sealed class ButtonInput
 
     public void Reset() => pressed = null;
 
-    public void Process(Scene scene, Input.PointerInput pointer)
+    public void Process(Scene scene, Input.PointerInput pointer, GameRuntime runtime)
     {
         if (pointer.PressedThisFrame)
         {
@@ -22,7 +22,8 @@ internal sealed class ButtonInput
             var button = pressed;
             pressed = null;
             button.IsPressed = false;
-            if (!button.SceneObject.IsDestroyed && IsHit(button, pointer.ScreenPosition)) button.Click();
+            if (!button.SceneObject.IsDestroyed && IsHit(button, pointer.ScreenPosition) && button.Click())
+                runtime.OnButtonClicked(button);
         }
     }
 

@@ -24,7 +24,7 @@ namespace Glimmer.Layout;
 /// <item>Last, the components of "Game World": UnlocksManager, the ambience AudioSource and GameWorld. GameWorld's
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
-/// <item>The button bindings, once GameWorld exists.</item>
+/// <item>"UI Sounds" (ButtonClickSound), then the button bindings, once GameWorld exists.</item>
 /// </list>
 /// </summary>
 public static class GameSceneLayout
@@ -55,6 +55,9 @@ public static class GameSceneLayout
         var tutorial = BuildTutorialScreen(scene);
 
         var world = BuildGameWorld(gameWorldObject);
+        var uiSounds = scene.CreateObject("UI Sounds");
+        uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
+        uiSounds.AddComponent<ButtonClickSound>();
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
@@ -69,6 +72,8 @@ public static class GameSceneLayout
         var background = scene.CreateObject("Background");
         var sprite = background.AddComponent<SpriteRenderer>();
         int selected = scene.Runtime.Preferences.GetInt(UnlocksManager.SELECTED_BACKGROUND_KEY, 0);
+        // A hand-edited preference file may hold any number; show the first environment rather than crash.
+        if (selected < 0 || selected >= UnlocksManager.EnvironmentPicturePaths.Length) selected = 0;
         sprite.Sprite = scene.Runtime.Resources.LoadSprite(UnlocksManager.EnvironmentPicturePaths[selected]);
         sprite.Lighting = SpriteLighting.Lit;
         sprite.SortingOrder = -1000;

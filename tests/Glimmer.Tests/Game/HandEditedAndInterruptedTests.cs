@@ -16,6 +16,16 @@ public class HandEditedAndInterruptedTests
         Assert.Equal(UnlocksManager.characterImages[0], f.Game.Get<SpriteRenderer>("Player").Sprite);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(-7)]
+    public void ASelectedEnvironmentOutsideTheCatalogueShowsTheFirstEnvironment(int stored)
+    {
+        using var f = new RoundFixture(seed: prefs => prefs.SetInt(UnlocksManager.SELECTED_BACKGROUND_KEY, stored));
+
+        Assert.Equal(UnlocksManager.EnvironmentPicturePaths[0], f.Game.Get<SpriteRenderer>("Background").Sprite!.Path);
+    }
+
     [Fact]
     public void ADragCutShortByABatLeavesNoTrailEmittingIntoTheNextRound()
     {
