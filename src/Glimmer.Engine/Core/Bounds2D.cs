@@ -12,7 +12,4 @@ public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
 
     public bool Contains(Vector2 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
-
-    public static Bounds2D FromCenter(Vector2 center, Vector2 size) =>
-        new(center - size * 0.5f, center + size * 0.5f);
 }

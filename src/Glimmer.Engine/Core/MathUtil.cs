@@ -13,8 +13,6 @@ public static class MathUtil
 
     public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => t >= 1f ? to : from + (to - from) * Math.Clamp(t, 0f, 1f);
 
-    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => t >= 1f ? to : from + (to - from) * Math.Clamp(t, 0f, 1f);
-
     /// <summary>Rotates a vector counter-clockwise by the given degrees.</summary>
     public static Vector2 Rotate(Vector2 v, float degrees)
     {
@@ -23,7 +21,4 @@ public static class MathUtil
         float c = MathF.Cos(r), s = MathF.Sin(r);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
-
-    /// <summary>True when the squared distance is below 1e-10, the tolerance for "arrived".</summary>
-    public static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 }

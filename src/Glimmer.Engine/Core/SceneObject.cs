@@ -122,18 +122,6 @@ public sealed class SceneObject
     public T Require<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
 
-    public T? GetComponentInChildren<T>() where T : class
-    {
-        var own = GetComponent<T>();
-        if (own != null) return own;
-        foreach (var child in children)
-        {
-            var found = child.GetComponentInChildren<T>();
-            if (found != null) return found;
-        }
-        return null;
-    }
-
     /// <summary>
     /// A descendant by name or by a path of names separated by '/' ("Slider/Fill Area/Fill").
     /// Unlike <see cref="Scene.Find"/> this sees inactive objects too.

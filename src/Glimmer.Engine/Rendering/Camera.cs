@@ -16,8 +16,6 @@ public sealed class Camera : Component
     public int PixelHeight => Runtime.Screen.Height;
     public float Aspect => Runtime.Screen.Aspect;
 
-    public Vector2 ViewSize => new(OrthographicSize * 2f * Aspect, OrthographicSize * 2f);
-
     /// <summary>The world point under a screen pixel (bottom-left origin), at the near clipping distance.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen)
     {
@@ -39,7 +37,4 @@ public sealed class Camera : Component
             ((world.X - position.X) / w + 0.5f) * PixelWidth,
             ((world.Y - position.Y) / h + 0.5f) * PixelHeight);
     }
-
-    /// <summary>World units per screen pixel.</summary>
-    public float UnitsPerPixel => PixelHeight == 0 ? 0 : OrthographicSize * 2f / PixelHeight;
 }

@@ -74,8 +74,6 @@ public sealed class ParticleEmitter : Component
         bursts[index] = burst;
     }
 
-    public void ClearBursts() => bursts.Clear();
-
     protected internal override void OnStart()
     {
         if (PlayOnStart) Play(false);

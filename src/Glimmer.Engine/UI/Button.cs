@@ -31,7 +31,6 @@ public sealed class Button : Component
     public void RemoveAllListeners() => codeHandlers.Clear();
 
     public int SceneHandlerCount => sceneHandlers.Count;
-    public int ListenerCount => codeHandlers.Count;
 
     /// <summary>Runs the handlers as a click would, if the button can be clicked now.</summary>
     public bool Click()
