@@ -44,9 +44,6 @@ public sealed class Scene
     internal List<Camera> Cameras { get; } = new();
 
     public IReadOnlyList<SpriteRenderer> SpriteRenderers => Sprites;
-    public IReadOnlyList<Light2D> AllLights => Lights;
-    public IReadOnlyList<ParticleEmitter> ParticleEmitters => Emitters;
-    public IReadOnlyList<Canvas> AllCanvases => Canvases;
 
     /// <summary>The first camera marked main, else the first camera.</summary>
     public Camera? MainCamera

@@ -18,8 +18,6 @@ public sealed record Sprite(
 {
     public const float DefaultPixelsPerUnit = 16f;
 
-    public bool IsPlaceholder => TextureFile == null;
-
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
