@@ -70,9 +70,11 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
     private void SweepWhileHeld(string window)
     {
         var moves = new List<string> { "mousemove", "--window", window, "20", "20", "mousedown", "1" };
-        for (int y = 20; y < Height; y += 60)
-            for (int px = 20; px < Width; px += 40)
-                moves.AddRange(["mousemove", "--window", window, px.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.01"]);
+        // Rows and steps well inside the character's collider (about 85 pixels across in the round's view),
+        // so a slow frame that skips a few pointer positions still samples a point on it.
+        for (int y = 20; y < Height; y += 40)
+            for (int px = 20; px < Width; px += 24)
+                moves.AddRange(["mousemove", "--window", window, px.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.008"]);
         moves.AddRange(["sleep", "0.2", "mouseup", "1"]);
         Xdotool([.. moves]);
     }
