@@ -71,10 +71,9 @@ public static class GameSceneLayout
     {
         var background = scene.CreateObject("Background");
         var sprite = background.AddComponent<SpriteRenderer>();
-        int selected = scene.Runtime.Preferences.GetInt(UnlocksManager.SELECTED_BACKGROUND_KEY, 0);
-        // A hand-edited preference file may hold any number; show the first environment rather than crash.
-        if (selected < 0 || selected >= UnlocksManager.EnvironmentPicturePaths.Length) selected = 0;
-        sprite.Sprite = scene.Runtime.Resources.LoadSprite(UnlocksManager.EnvironmentPicturePaths[selected]);
+        var paths = UnlocksManager.EnvironmentPicturePaths;
+        int selected = UnlocksManager.StoredSelection(scene.Runtime.Preferences, UnlocksManager.SELECTED_BACKGROUND_KEY, paths.Length);
+        sprite.Sprite = scene.Runtime.Resources.LoadSprite(paths[selected]);
         sprite.Lighting = SpriteLighting.Lit;
         sprite.SortingOrder = -1000;
         return background;

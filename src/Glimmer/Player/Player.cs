@@ -69,10 +69,8 @@ public sealed class Player : Component
 
     public void SetSprite()
     {
-        int index = Preferences.GetInt(UnlocksManager.SELECTED_CHARACTER_KEY, 0);
-        // A hand-edited preference file may hold any number; show the first character rather than crash.
-        if (index < 0 || index >= UnlocksManager.characterImages.Length) index = 0;
-        spriteRenderer.Sprite = UnlocksManager.characterImages[index];
+        var images = UnlocksManager.characterImages;
+        spriteRenderer.Sprite = images[UnlocksManager.StoredSelection(Preferences, UnlocksManager.SELECTED_CHARACTER_KEY, images.Length)];
     }
 
     public void PlayAudioForStreak()

@@ -1,4 +1,5 @@
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Rendering;
 
 namespace Glimmer.Unlocks;
@@ -41,6 +42,16 @@ public sealed class UnlocksManager : Component
 
     /// <summary>The characters' pictures by index, loaded afresh by every scene's catalogue.</summary>
     public static Sprite[] characterImages = [];
+
+    /// <summary>
+    /// The stored selection under <paramref name="key"/>, or 0 when it lies outside a catalogue of
+    /// <paramref name="count"/> entries: a hand-edited preference file may hold any number.
+    /// </summary>
+    public static int StoredSelection(IPreferenceStore preferences, string key, int count)
+    {
+        int index = preferences.GetInt(key, 0);
+        return index >= 0 && index < count ? index : 0;
+    }
 
     protected override void OnCreate()
     {
