@@ -18,6 +18,7 @@ public sealed class GameRuntime
     private readonly Dictionary<int, Action<Scene>> sceneBuilders = new();
     private readonly ButtonInput buttonInput = new();
     private int? requestedScene;
+    private bool paused;
 
     public GameRuntime(RuntimeServices services, ScreenSize screen)
     {
@@ -31,6 +32,8 @@ public sealed class GameRuntime
 
     public GameClock Clock { get; } = new();
     public Input.PointerInput Input { get; } = new();
+    public Input.KeyboardInput Keyboard { get; } = new();
+    public Input.WindowFocus Window { get; } = new();
     public TemplateRegistry Templates { get; } = new();
     public ResourceLibrary Resources { get; }
     public IPreferenceStore Preferences { get; }
@@ -45,6 +48,25 @@ public sealed class GameRuntime
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
     public Scene? Scene { get; private set; }
+
+    /// <summary>
+    /// Pauses the game: game time stands still, the scene sees the pointer as it was, and sounds hold where they
+    /// are; frame handlers, buttons and keys keep running, so the game can offer a way back.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            Clock.Paused = value;
+            Audio.SetPaused(value);
+        }
+    }
+
+    /// <summary>The button under the hovering pointer, if any.</summary>
+    public Button? HoveredButton => buttonInput.Hovered;
 
     /// <summary>Raised after a tap has clicked a button, for feedback such as a click sound.</summary>
     public event Action<Button>? ButtonClicked;
@@ -62,14 +84,15 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// One frame, in this order: clock → pointer → button presses and clicks → pending start handlers
+    /// One frame, in this order: clock → pointer and keys → button presses and clicks → pending start handlers
     /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
     /// particles → deferred destroys → scene switch → audio device.
     /// </summary>
     public void RunFrame(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
-        Input.BeginFrame();
+        Input.BeginFrame(frozen: paused);
+        Keyboard.BeginFrame();
         var scene = Scene;
         if (scene != null)
         {
