@@ -64,7 +64,10 @@ public sealed class GameRuntime
     /// <summary>
     /// One frame, in this order: clock → pointer → button presses and clicks → pending start handlers
     /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
-    /// particles → deferred destroys → scene switch → audio device.
+    /// particles → deferred destroys → additions commit → scene switch → audio device.
+    /// <para>Components added at any step before the commit (by a click, start or frame handler, or a sequence
+    /// step) are created at once but join the scene's registries only at the commit: they are drawn in this
+    /// frame and start, move and simulate from the next one.</para>
     /// </summary>
     public void RunFrame(float deltaSeconds)
     {
@@ -73,6 +76,7 @@ public sealed class GameRuntime
         var scene = Scene;
         if (scene != null)
         {
+            scene.BeginFrame();
             buttonInput.Process(scene, Input, this);
             scene.RunPendingStarts();
             scene.StepPhysics(Clock.DeltaTime, Gravity);
@@ -80,6 +84,7 @@ public sealed class GameRuntime
             scene.Sequences.ResumeDue();
             scene.SimulateParticles(Clock.DeltaTime);
             scene.FlushDestroys();
+            scene.CommitAdditions();
         }
         if (requestedScene is int next)
         {
