@@ -53,7 +53,10 @@ public sealed class GameRuntime
 
     public void RegisterScene(int index, Action<Scene> build) => sceneBuilders[index] = build;
 
-    /// <summary>Replaces the current scene with scene <paramref name="index"/> at the end of the frame (at once if none is loaded).</summary>
+    /// <summary>
+    /// Replaces the current scene with scene <paramref name="index"/> at the end of the frame (at once if none is
+    /// loaded). Requests made in the same frame replace each other: the last one is loaded, once.
+    /// </summary>
     public void LoadScene(int index)
     {
         if (!sceneBuilders.ContainsKey(index)) throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index}.");
@@ -86,17 +89,15 @@ public sealed class GameRuntime
             scene.FlushDestroys();
             scene.CommitAdditions();
         }
-        if (requestedScene is int next)
-        {
-            requestedScene = null;
-            SwitchTo(next);
-        }
+        if (requestedScene is int next) SwitchTo(next);
         Audio.Update();
     }
 
     private void SwitchTo(int index)
     {
         Scene?.Unload();
+        // Requests made by the ending scene, up to its last destroy handler, are what this switch answers.
+        requestedScene = null;
         buttonInput.Reset();
         var scene = new Scene(this, index);
         Scene = scene;

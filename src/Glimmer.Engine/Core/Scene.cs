@@ -227,8 +227,10 @@ public sealed class Scene
     internal void Unload()
     {
         Sequences.StopAll();
-        foreach (var obj in objects)
+        // By index: a destroy handler may still create objects, and those end with the scene too.
+        for (int i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.IsDestroyed) continue;
             obj.IsDestroyed = true;
             foreach (var c in obj.Components) c.OnDestroy();
