@@ -72,7 +72,7 @@ public static class GameSceneLayout
         var background = scene.CreateObject("Background");
         var sprite = background.AddComponent<SpriteRenderer>();
         var paths = UnlocksManager.EnvironmentPicturePaths;
-        int selected = UnlocksManager.StoredSelection(scene.Runtime.Preferences, UnlocksManager.SELECTED_BACKGROUND_KEY, paths.Length);
+        int selected = UnlocksManager.StoredSelection(scene.Runtime.Preferences, UnlocksManager.SELECTED_BACKGROUND_KEY, paths.Count);
         sprite.Sprite = scene.Runtime.Resources.LoadSprite(paths[selected]);
         sprite.Lighting = SpriteLighting.Lit;
         sprite.SortingOrder = -1000;

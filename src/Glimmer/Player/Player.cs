@@ -70,7 +70,7 @@ public sealed class Player : Component
     public void SetSprite()
     {
         var images = UnlocksManager.characterImages;
-        spriteRenderer.Sprite = images[UnlocksManager.StoredSelection(Preferences, UnlocksManager.SELECTED_CHARACTER_KEY, images.Length)];
+        spriteRenderer.Sprite = images[UnlocksManager.StoredSelection(Preferences, UnlocksManager.SELECTED_CHARACTER_KEY, images.Count)];
     }
 
     public void PlayAudioForStreak()
