@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Input;
@@ -10,42 +9,6 @@ using Glimmer.Engine.Resources;
 using Raylib_cs;
 
 namespace Glimmer.Desktop;
-
-/// <summary>
-/// Frame pacing and garbage for <c>--verbose</c>: the first second is left out, so start-up work does not count.
-/// </summary>
-internal sealed class FrameStats
-{
-    private const int WarmUpFrames = 60;
-    private int frames;
-    private long startBytes;
-    private long startTicks;
-
-    public void FramePresented()
-    {
-        if (++frames != WarmUpFrames) return;
-        startBytes = GC.GetAllocatedBytesForCurrentThread();
-        startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
-    }
-
-    public string Summary()
-    {
-        int measured = frames - WarmUpFrames;
-        if (measured <= 0) return $"glimmer: {frames} frames";
-        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds / measured;
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - startBytes) / (double)measured;
-        return FormattableString.Invariant($"glimmer: {frames} frames, {ms:0.00} ms and {bytes:0} B allocated per frame after the first {WarmUpFrames}");
-    }
-}
-
-/// <summary>Exit codes of the executable.</summary>
-public static class ExitCodes
-{
-    public const int Ok = 0;
-    public const int Failure = 1;
-    public const int BadOption = 2;
-    public const int NoDisplay = 3;
-}
 
 /// <summary>
 /// Runs a game in a raylib window: feeds the pointer, steps the runtime once per displayed frame, draws it, and
@@ -85,8 +48,7 @@ public static class DesktopHost
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
-        using var preferences = FilePreferenceStore.Open(dataDirectory);
-        if (options.Verbose && preferences.LastLoadProblem != null) Console.Error.WriteLine($"glimmer: {preferences.LastLoadProblem}");
+        using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var platform = new DesktopPlatform();
         var services = new RuntimeServices(
             new ResourceLibrary(AssetsLocator.Find(AppContext.BaseDirectory)),
