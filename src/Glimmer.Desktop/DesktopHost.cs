@@ -49,8 +49,7 @@ public static class DesktopHost
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
-        using var preferences = FilePreferenceStore.Open(dataDirectory);
-        if (options.Verbose && preferences.LastLoadProblem != null) Console.Error.WriteLine($"glimmer: {preferences.LastLoadProblem}");
+        using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var platform = new DesktopPlatform();
         var services = new RuntimeServices(
             new ResourceLibrary(AssetsLocator.Find(AppContext.BaseDirectory)),

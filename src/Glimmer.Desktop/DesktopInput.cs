@@ -82,13 +82,13 @@ public sealed class DesktopInput(X11Pointer? x11)
                     screenshot = true;
                     break;
                 case KeyboardKey.Escape:
-                    keyboard.Press(Key.Escape);
+                    keyboard.Feed(Key.Escape);
                     break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    keyboard.Press(Key.Enter);
+                    keyboard.Feed(Key.Enter);
                     break;
                 case KeyboardKey.Space:
-                    keyboard.Press(Key.Space);
+                    keyboard.Feed(Key.Space);
                     break;
             }
         }

@@ -1,30 +1,34 @@
 namespace Glimmer.Engine.Input;
 
-/// <summary>The keys the game reacts to.</summary>
+/// <summary>The keys the game answers to; the host's own keys (fullscreen, screenshot) never reach the engine.</summary>
 public enum Key
 {
-    Escape,
-    Enter,
     Space,
+    Enter,
+    Escape,
 }
 
 /// <summary>
-/// Key presses as seen this frame. The host reports each press once, from its queue of key events, so a tap
-/// shorter than a frame still counts; keys are not frozen by a pause, so a key can end one.
+/// Key presses as seen this frame. The host reports every press it read since the last frame, so a tap shorter
+/// than a frame still counts once; a key held down does not repeat.
 /// </summary>
 public sealed class KeyboardInput
 {
     private int pending;
-    private int current;
+    private int pressed;
 
-    /// <summary>Reports a press for the coming frame.</summary>
-    public void Press(Key key) => pending |= Bit(key);
+    /// <summary>Reports a press of <paramref name="key"/> for the coming frame.</summary>
+    public void Feed(Key key) => pending |= Bit(key);
 
-    public bool WasPressed(Key key) => (current & Bit(key)) != 0;
+    /// <summary>The key went down since the previous frame.</summary>
+    public bool WasPressed(Key key) => (pressed & Bit(key)) != 0;
+
+    /// <summary>Any of the game's keys went down since the previous frame.</summary>
+    public bool AnyPressed => pressed != 0;
 
     internal void BeginFrame()
     {
-        current = pending;
+        pressed = pending;
         pending = 0;
     }
 

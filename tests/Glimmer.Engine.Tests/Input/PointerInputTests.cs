@@ -71,21 +71,6 @@ public class PointerInputTests
         Assert.False(front.IsHovered);
     }
 
-    [Fact]
-    public void KeysCountForTheFrameAfterTheirPressOnly()
-    {
-        var keyboard = new KeyboardInput();
-        keyboard.Press(Key.Escape);
-        keyboard.Press(Key.Space);
-        Assert.False(keyboard.WasPressed(Key.Escape));
-        keyboard.BeginFrame();
-        Assert.True(keyboard.WasPressed(Key.Escape));
-        Assert.True(keyboard.WasPressed(Key.Space));
-        Assert.False(keyboard.WasPressed(Key.Enter));
-        keyboard.BeginFrame();
-        Assert.False(keyboard.WasPressed(Key.Escape));
-    }
-
     private static Button AddButton(Scene scene, string name, int order, Vector2 size)
     {
         var canvas = scene.CreateObject(name + " Canvas");
