@@ -15,6 +15,7 @@ public sealed class DesktopInput(X11Pointer? x11)
     private bool cursorShown = true;
     private bool handShown;
     private bool altLatched;
+    private bool pressBeganOver;
 
     /// <summary>Feeds the runtime for the coming frame; returns whether F12 (screenshot) was pressed.</summary>
     public bool Feed(GameRuntime runtime, ScreenSize screen)
@@ -44,13 +45,23 @@ public sealed class DesktopInput(X11Pointer? x11)
     /// <summary>The left mouse button, or the first touch, in engine screen pixels (origin bottom-left).</summary>
     private void FeedPointer(GameRuntime runtime, ScreenSize screen)
     {
-        var (presses, releases) = x11?.TakeLeftButtonEvents() ?? (0, 0);
         bool touching = Raylib.GetTouchPointCount() > 0;
         var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool over = touching || Raylib.IsCursorOnScreen();
-        bool held = touching || (Raylib.IsMouseButtonDown(MouseButton.Left) && x11?.LeftButtonDown() != false);
-        // A press and its release between two frames leave raylib's button state unchanged; the server counted them.
-        bool tapped = !held && over && presses > 0 && releases >= presses;
+        bool held, tapped = false;
+        if (x11 is { HearsButtons: true })
+        {
+            // The server's events in order: a press and its release between two frames, which leave raylib's
+            // button state unchanged, still count. A press belongs to the game only if it began over the window.
+            var button = x11.TakeLeftButton();
+            if (button.PressBegan) pressBeganOver = over;
+            held = touching || (button.Down && pressBeganOver);
+            tapped = button.Tapped && over;
+        }
+        else
+        {
+            held = touching || (Raylib.IsMouseButtonDown(MouseButton.Left) && x11?.LeftButtonDown() != false);
+        }
         runtime.Input.Feed(held, ToEngineScreen(raw, screen.Height), tapped, over);
     }
 

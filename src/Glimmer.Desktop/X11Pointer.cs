@@ -28,6 +28,7 @@ public sealed unsafe partial class X11Pointer : IDisposable
 
     private IntPtr display;
     private readonly int inputOpcode = -1;
+    private bool leftDown;
 
     private X11Pointer(IntPtr display)
     {
@@ -69,11 +70,17 @@ public sealed unsafe partial class X11Pointer : IDisposable
         return (mask & Button1Mask) != 0;
     }
 
-    /// <summary>How many left-button presses and releases the server has reported since the last call.</summary>
-    public (int Presses, int Releases) TakeLeftButtonEvents()
+    /// <summary>Whether the server's raw button events reach this connection, so <see cref="TakeLeftButton"/> can be used.</summary>
+    public bool HearsButtons => display != IntPtr.Zero && inputOpcode >= 0;
+
+    /// <summary>
+    /// The left button from the server's raw events since the last call, in their order: whether it is down now,
+    /// whether a press began, and whether a press and its release both came in.
+    /// </summary>
+    public (bool Down, bool PressBegan, bool Tapped) TakeLeftButton()
     {
-        int presses = 0, releases = 0;
-        if (display == IntPtr.Zero || inputOpcode < 0) return (0, 0);
+        bool began = false, tapped = false;
+        if (!HearsButtons) return (leftDown, false, false);
         byte* xEvent = stackalloc byte[XEventSize];
         while (XPending(display) > 0)
         {
@@ -84,12 +91,20 @@ public sealed unsafe partial class X11Pointer : IDisposable
             var data = *(byte**)(xEvent + CookieData);
             if (data != null && *(int*)(data + RawDetail) == LeftButton)
             {
-                if (type == XIRawButtonPress) presses++;
-                else if (type == XIRawButtonRelease) releases++;
+                if (type == XIRawButtonPress && !leftDown)
+                {
+                    leftDown = true;
+                    began = true;
+                }
+                else if (type == XIRawButtonRelease && leftDown)
+                {
+                    leftDown = false;
+                    tapped |= began;
+                }
             }
             XFreeEventData(display, xEvent);
         }
-        return (presses, releases);
+        return (leftDown, began, tapped);
     }
 
     /// <summary>Asks for the raw button events of the master pointers; returns the extension's opcode, or -1.</summary>
