@@ -103,6 +103,7 @@ public sealed record DesktopOptions
                 {
                     var v = Value();
                     if (v == null) error = "--screenshot needs a value: a file path";
+                    else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG only and needs a name ending in .png, got '{v}'";
                     else options = options with { ScreenshotPath = v };
                     break;
                 }

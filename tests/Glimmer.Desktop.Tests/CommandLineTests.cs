@@ -41,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir FILE", "--data-dir names a file, not a folder")]
     [InlineData("--screenshot --mute", "--screenshot needs a value")]
+    [InlineData("--screenshot shot.jpg", "--screenshot writes PNG only and needs a name ending in .png")]
     [InlineData("--mute=yes", "--mute takes no value")]
     public void RejectsBadInputWithOneClearMessage(string line, string expected)
     {
