@@ -43,7 +43,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         softLight = GradientTexture(0f);
         softDot = GradientTexture(0.35f);
-        font = Raylib.GetFontDefault();
+        font = GameFont.Load(AssetsLocator.Find(AppContext.BaseDirectory));
         Measurer = new RaylibTextMeasurer(font);
         shaders = new RaylibShaders();
     }
@@ -429,5 +429,6 @@ public sealed class RaylibRenderer : IDisposable
         if (lightMap.Id != 0) Raylib.UnloadRenderTexture(lightMap);
         if (world.Id != 0) Raylib.UnloadRenderTexture(world);
         shaders.Dispose();
+        GameFont.Unload(font);
     }
 }

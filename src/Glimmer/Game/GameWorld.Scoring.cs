@@ -5,7 +5,7 @@ using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
 using Glimmer.Layout.Templates;
 using Glimmer.Presentation;
-using TargetCircleComponent = Glimmer.Player.TargetCircle;
+using TargetCircleComponent = Glimmer.Circles.TargetCircle;
 
 namespace Glimmer.Game;
 

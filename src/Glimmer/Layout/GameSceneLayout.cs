@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Creatures;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
@@ -72,7 +73,7 @@ public static class GameSceneLayout
         var background = scene.CreateObject("Background");
         var sprite = background.AddComponent<SpriteRenderer>();
         var paths = UnlocksManager.EnvironmentPicturePaths;
-        int selected = UnlocksManager.StoredSelection(scene.Runtime.Preferences, UnlocksManager.SELECTED_BACKGROUND_KEY, paths.Length);
+        int selected = UnlocksManager.StoredSelection(scene.Runtime.Preferences, UnlocksManager.SELECTED_BACKGROUND_KEY, paths.Count);
         sprite.Sprite = scene.Runtime.Resources.LoadSprite(paths[selected]);
         sprite.Lighting = SpriteLighting.Lit;
         sprite.SortingOrder = -1000;
@@ -122,7 +123,7 @@ public static class GameSceneLayout
         light.Range = 4f;
         light.Color = Glow;
 
-        character.AddComponent<Glimmer.Player.Player>().PlayerLight = light;
+        character.AddComponent<Player>().PlayerLight = light;
     }
 
     /// <summary>A soft glowing wake of motes that drift apart, fade and shrink behind the dragged character.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
@@ -23,13 +24,13 @@ internal sealed class ScoringRound : IDisposable
         Game.Frame();
         World = Game.Get<GameWorld>("Game World");
         Light = Game.Get<LightController>("SceneLight");
-        Player = Game.Get<Glimmer.Player.Player>("Player");
+        Player = Game.Get<Player>("Player");
     }
 
     public GameHarness Game { get; }
     public GameWorld World { get; }
     public LightController Light { get; }
-    public Glimmer.Player.Player Player { get; }
+    public Player Player { get; }
 
     /// <summary>The target circle of the last fill, exploded by it.</summary>
     public SceneObject? LastTarget { get; private set; }

@@ -4,7 +4,7 @@ using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Timing;
 using Glimmer.Game;
 
-namespace Glimmer.Player;
+namespace Glimmer.Circles;
 
 /// <summary>The circle the player tries to match; bursts into particles when filled, then removes itself.</summary>
 public sealed class TargetCircle : Component
