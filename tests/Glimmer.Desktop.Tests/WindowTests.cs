@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;
 using Glimmer.Testing;
 using Raylib_cs;
