@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Input;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.Rendering;
@@ -47,8 +48,7 @@ public static class DesktopHost
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
-        using var preferences = FilePreferenceStore.Open(dataDirectory);
-        if (options.Verbose && preferences.LastLoadProblem != null) Console.Error.WriteLine($"glimmer: {preferences.LastLoadProblem}");
+        using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var platform = new DesktopPlatform();
         var services = new RuntimeServices(
             new ResourceLibrary(AssetsLocator.Find(AppContext.BaseDirectory)),
@@ -87,7 +87,7 @@ public static class DesktopHost
         bool saved = true;
         while (!Raylib.WindowShouldClose())
         {
-            bool screenshotKey = HandleKeys(ref altLatched);
+            bool screenshotKey = HandleKeys(runtime.Keyboard, ref altLatched);
 
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
@@ -127,10 +127,10 @@ public static class DesktopHost
 
     /// <summary>
     /// The host's own keys: F11 or Alt+Enter toggles fullscreen; returns whether F12 (screenshot) was pressed.
-    /// Read from the queue of presses, so a tap shorter than a frame still counts; an Alt pressed in the previous
-    /// frame still counts for an Enter that arrives with its release.
+    /// Space, Enter and Esc go on to the game. Read from the queue of presses, so a tap shorter than a frame still
+    /// counts; an Alt pressed in the previous frame still counts for an Enter that arrives with its release.
     /// </summary>
-    private static bool HandleKeys(ref bool altLatched)
+    private static bool HandleKeys(KeyboardInput keyboard, ref bool altLatched)
     {
         bool alt = altLatched || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         altLatched = false;
@@ -149,6 +149,15 @@ public static class DesktopHost
                     break;
                 case KeyboardKey.F12:
                     screenshot = true;
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    keyboard.Feed(Key.Enter);
+                    break;
+                case KeyboardKey.Space:
+                    keyboard.Feed(Key.Space);
+                    break;
+                case KeyboardKey.Escape:
+                    keyboard.Feed(Key.Escape);
                     break;
             }
         }

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     /// <summary>Seconds to run before exiting (and saving <see cref="ScreenshotPath"/>, if given).</summary>
     public float? ExitAfter { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Start on the title screen instead of the opening splash.</summary>
+    public bool SkipIntro { get; init; }
     public bool Help { get; init; }
 
     public static string Usage => """
@@ -31,6 +33,7 @@ public sealed record DesktopOptions
           --screenshot PATH     save a PNG screenshot after --exit-after seconds (default 1), then exit
           --exit-after SECONDS  run this long, then exit
           --verbose             show the graphics and audio library's log
+          --skip-intro          start on the title screen, without the opening splash
           --help                show this text
         """;
 
@@ -71,6 +74,9 @@ public sealed record DesktopOptions
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--skip-intro":
+                    options = options with { SkipIntro = true };
                     break;
                 case "--data-dir":
                 {
@@ -113,7 +119,7 @@ public sealed record DesktopOptions
                     break;
             }
             if (error != null) return (null, error + " (see --help)");
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose")
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro")
                 return (null, $"{name} takes no value (see --help)");
         }
         if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };

@@ -133,7 +133,7 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         using var folder = new TempFolder();
         var shot = Path.Combine(folder.Path, "shots", "game.png");
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", Window, "--mute", "--seed", "7", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "1"], x.Display);
+            ["--window", Window, "--skip-intro", "--mute", "--seed", "7", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "1"], x.Display);
         Assert.True(host.WaitForExit(Patience) == 0, host.Output);
         using var image = new Screenshot(shot);
         Assert.Equal((TestScenes.Width, TestScenes.Height), (image.Width, image.Height));

@@ -30,6 +30,7 @@ public static class AssetGenerator
         }
         yield return () => new SpriteAsset("Art/quillby", "splash mascot: idle A, idle B, blink", Canvas.Strip(Mascot.QuillbyFrames()), Frames: 3);
         yield return () => new SpriteAsset("Art/grimquill", "splash mascot, dark: idle A, idle B, blink", Canvas.Strip(Mascot.GrimquillFrames()), Frames: 3);
+        yield return () => new SpriteAsset("Art/splash_backdrop", "splash backdrop, tinted in game", SplashBackdrop.Draw(), Levels: Environments.Levels);
         yield return () => new SpriteAsset("Art/firefly_sprites", "ambient firefly: glow off, mid, bright, flare", Canvas.Strip(Sprites.FireflyFrames()), Frames: 4);
         yield return () => new SpriteAsset("Art/player_circle", "player circle, white, tinted in game", Sprites.PlayerCircle(), Ppu: Sprites.CircleSize);
         yield return () => new SpriteAsset("Art/target_circle", "target circle, white, tinted in game", Sprites.TargetCircle(), Ppu: Sprites.CircleSize);

@@ -31,6 +31,7 @@ public sealed class GameRuntime
 
     public GameClock Clock { get; } = new();
     public Input.PointerInput Input { get; } = new();
+    public Input.KeyboardInput Keyboard { get; } = new();
     public TemplateRegistry Templates { get; } = new();
     public ResourceLibrary Resources { get; }
     public IPreferenceStore Preferences { get; }
@@ -65,7 +66,7 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// One frame, in this order: clock → pointer → button presses and clicks → pending start handlers
+    /// One frame, in this order: clock → pointer and keys → button presses and clicks → pending start handlers
     /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
     /// particles → deferred destroys → additions commit → scene switch → audio device.
     /// <para>Components added at any step before the commit (by a click, start or frame handler, or a sequence
@@ -76,6 +77,7 @@ public sealed class GameRuntime
     {
         Clock.Advance(deltaSeconds);
         Input.BeginFrame();
+        Keyboard.BeginFrame();
         var scene = Scene;
         if (scene != null)
         {

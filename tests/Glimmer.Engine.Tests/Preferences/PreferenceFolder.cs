@@ -21,13 +21,31 @@ internal sealed class PreferenceFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    public FilePreferenceStore Open() => FilePreferenceStore.Open(Path, () => FixedNow);
+    /// <summary>Every line the stores opened here reported, in order.</summary>
+    public List<string> Reported { get; } = [];
+
+    /// <summary>Set to make every file write fail the way a full disk does: the file is created, its content is not.</summary>
+    public bool DiskFull { get; set; }
+
+    public FilePreferenceStore Open() =>
+        FilePreferenceStore.Open(Path, Reported.Add, () => FixedNow, new DurableWriter { Open = OpenForWrite });
+
+    private Stream OpenForWrite(string path, FileMode mode) =>
+        DiskFull ? new FullDiskStream(path, mode) : new FileStream(path, mode, FileAccess.Write, FileShare.None);
 
     public void WriteLive(string text) => WriteLive(Encoding.UTF8.GetBytes(text));
 
     public void WriteLive(byte[] bytes) => System.IO.File.WriteAllBytes(LivePath, bytes);
 
     public string ReadLive() => System.IO.File.ReadAllText(LivePath);
+
+    /// <summary>Makes a FIFO, which blocks whoever opens it for reading until a writer comes.</summary>
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 
     public string[] CorruptCopies() =>
         [.. Directory.EnumerateFileSystemEntries(Path, FilePreferenceStore.FileName + ".corrupt-*").Order(StringComparer.Ordinal)];
@@ -45,6 +63,13 @@ internal sealed class PreferenceFolder : IDisposable
         }
 
         return copy;
+    }
+
+    private sealed class FullDiskStream(string path, FileMode mode) : FileStream(path, mode, FileAccess.Write, FileShare.None)
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device", 28);
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
     }
 
     public void SetWritable(bool writable)
