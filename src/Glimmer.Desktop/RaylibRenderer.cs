@@ -30,7 +30,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         softLight = GradientTexture(0f);
         softDot = GradientTexture(0.35f);
-        font = Raylib.GetFontDefault();
+        font = GameFont.Load(AssetsLocator.Find(AppContext.BaseDirectory));
         Measurer = new RaylibTextMeasurer(font);
     }
 
@@ -294,5 +294,6 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.UnloadTexture(softLight);
         Raylib.UnloadTexture(softDot);
         if (lightMap.Id != 0) Raylib.UnloadRenderTexture(lightMap);
+        GameFont.Unload(font);
     }
 }
