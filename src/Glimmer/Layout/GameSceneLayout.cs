@@ -59,6 +59,7 @@ public static class GameSceneLayout
         var uiSounds = scene.CreateObject("UI Sounds");
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
+        SaveNoticeLayout.Build(scene);
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
