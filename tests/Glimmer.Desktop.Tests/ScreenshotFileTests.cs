@@ -1,5 +1,5 @@
 using Glimmer.Engine.Preferences;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Desktop.Tests;
 
