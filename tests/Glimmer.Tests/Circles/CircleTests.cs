@@ -141,8 +141,9 @@ public sealed class CircleTests
         target.Require<TargetCircleComponent>().Explode(150, perfect: true);
 
         var burst = target.Require<ParticleEmitter>();
-        Assert.Equal(new Color(0f, 205f, 249f, 1f), burst.MaterialColor);
-        Assert.Equal(new Color(0f, 205f, 249f, 1f), burst.TrailMaterialColor);
+        Assert.Equal(TargetCircleComponent.PerfectColor, burst.MaterialColor);
+        Assert.Equal(TargetCircleComponent.PerfectColor, burst.TrailMaterialColor);
+        Assert.True(DrawColor.SplitGlow(burst.MaterialColor).Glow > 1f);
         Assert.Equal(150, burst.ParticleCount);
     }
 

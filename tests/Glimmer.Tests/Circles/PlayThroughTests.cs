@@ -3,6 +3,7 @@ using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
+using Glimmer.Presentation;
 using Glimmer.Testing;
 using PlayerCircleComponent = Glimmer.Circles.PlayerCircle;
 
@@ -11,8 +12,6 @@ namespace Glimmer.Tests.Circles;
 /// <summary>The character and the camera in the real game scene, from the title screen into a round.</summary>
 public sealed class PlayThroughTests : IDisposable
 {
-    private static readonly Color PerfectColor = new(0f, 205f, 249f, 1f);
-
     private readonly GameHarness game;
     private readonly GameWorld world;
     private readonly Player player;
@@ -42,10 +41,11 @@ public sealed class PlayThroughTests : IDisposable
     public void FromTheTitleAPlayZoomsInAndADragGrowsACircleThatIsScoredOnRelease()
     {
         Assert.True(player.IdleMode);
-        Assert.Equal(8.4375f, camera.OrthographicSize);
+        var views = camera.SceneObject.Require<CameraController>();
+        Assert.Equal(views.MenuViewHalfHeight, camera.OrthographicSize);
 
         StartRound();
-        Assert.Equal(4.21875f, camera.OrthographicSize);
+        Assert.Equal(views.RoundViewHalfHeight, camera.OrthographicSize);
         Assert.False(player.IdleMode);
 
         game.PressAtWorld(CharacterPoint);
@@ -70,7 +70,7 @@ public sealed class PlayThroughTests : IDisposable
 
         Assert.Equal(1, world.Score);
         Assert.Equal(1, player.FillStreak);
-        Assert.Equal(PerfectColor, target.Require<ParticleEmitter>().MaterialColor);
+        Assert.Equal(TargetCircle.PerfectColor, target.Require<ParticleEmitter>().MaterialColor);
         Assert.Contains("Audio/glimmer-0", game.Audio.PlayedPaths);
         Assert.True(circle.IsDestroyed);
         Assert.False(player.Dragging);

@@ -36,8 +36,6 @@ internal sealed class ScoringRound : IDisposable
     /// <summary>The target circle of the last fill, exploded by it.</summary>
     public SceneObject? LastTarget { get; private set; }
 
-    public static readonly Color PerfectColor = new(0f, 205f, 249f, 1f);
-
     /// <summary>Taps play and waits until the round is active and its first target circle has started.</summary>
     public void StartRound()
     {
@@ -78,7 +76,7 @@ internal sealed class ScoringRound : IDisposable
 
     public float BurstOf(SceneObject target) => target.Require<ParticleEmitter>().Bursts[0].Count;
 
-    public bool BurstIsPerfect(SceneObject target) => target.Require<ParticleEmitter>().MaterialColor == PerfectColor;
+    public bool BurstIsPerfect(SceneObject target) => target.Require<ParticleEmitter>().MaterialColor == TargetCircle.PerfectColor;
 
     public int Count(string name)
     {
