@@ -5,6 +5,7 @@ using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Presentation;
 using Glimmer.Testing;
+using Glimmer.Tests.Game;
 using PlayerCircleComponent = Glimmer.Circles.PlayerCircle;
 
 namespace Glimmer.Tests.Circles;
@@ -12,6 +13,7 @@ namespace Glimmer.Tests.Circles;
 /// <summary>The character and the camera in the real game scene, from the title screen into a round.</summary>
 public sealed class PlayThroughTests : IDisposable
 {
+    private readonly RoundFixture round = new();
     private readonly GameHarness game;
     private readonly GameWorld world;
     private readonly Player player;
@@ -19,21 +21,19 @@ public sealed class PlayThroughTests : IDisposable
 
     public PlayThroughTests()
     {
-        game = GameHarness.ForGameScene(seedPreferences: prefs => prefs.SetInt(GameWorld.TUTORIAL_KEY, 0));
-        game.Frame();
-        world = game.Get<GameWorld>("Game World");
-        player = game.Get<Player>("Player");
+        game = round.Game;
+        world = round.World;
+        player = round.Player;
         camera = game.Scene.MainCamera!;
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => round.Dispose();
 
     private Vector2 CharacterPoint => new(player.SceneObject.Position.X, player.SceneObject.Position.Y);
 
     private void StartRound()
     {
-        game.Tap("Play Button");
-        game.RunUntil(() => world.GameActive, 2f);
+        round.StartRound();
         game.Frame();
     }
 

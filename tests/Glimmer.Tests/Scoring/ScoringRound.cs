@@ -6,31 +6,27 @@ using Glimmer.Engine.Testing;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Testing;
+using Glimmer.Tests.Game;
 
 namespace Glimmer.Tests.Scoring;
 
 /// <summary>
-/// The real game scene with shortcuts for judging fills: each fill is set up against the current target circle
-/// moved to the origin, with a player circle of a chosen scale released at a chosen distance to its right.
+/// A <see cref="RoundFixture"/> with shortcuts for judging fills: each fill is set up against the current target
+/// circle moved to the origin, with a player circle of a chosen scale released at a chosen distance to its right.
 /// </summary>
 internal sealed class ScoringRound : IDisposable
 {
+    private readonly RoundFixture round;
+
     public ScoringRound(bool tutorial = false, bool sounds = true, ScriptedRandom? random = null)
     {
-        Game = GameHarness.ForGameScene(random, prefs =>
-        {
-            prefs.SetInt(GameWorld.TUTORIAL_KEY, tutorial ? 1 : 0);
-            prefs.SetInt(GameWorld.SOUND_EFFECTS_KEY, sounds ? 1 : 0);
-        });
-        Game.Frame();
-        World = Game.Get<GameWorld>("Game World");
-        Light = Game.Get<LightController>("SceneLight");
-        Player = Game.Get<Player>("Player");
+        round = new RoundFixture(tutorial, prefs => prefs.SetInt(GameWorld.SOUND_EFFECTS_KEY, sounds ? 1 : 0), random);
+        Player = round.Player;
     }
 
-    public GameHarness Game { get; }
-    public GameWorld World { get; }
-    public LightController Light { get; }
+    public GameHarness Game => round.Game;
+    public GameWorld World => round.World;
+    public LightController Light => round.Light;
     public Player Player { get; }
 
     /// <summary>The target circle of the last fill, exploded by it.</summary>
@@ -39,8 +35,7 @@ internal sealed class ScoringRound : IDisposable
     /// <summary>Taps play and waits until the round is active and its first target circle has started.</summary>
     public void StartRound()
     {
-        Game.Tap("Play Button");
-        Game.RunUntil(() => World.GameActive, 3f);
+        round.StartRound();
         Game.Frame();
     }
 
@@ -86,5 +81,5 @@ internal sealed class ScoringRound : IDisposable
         return count;
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => round.Dispose();
 }
