@@ -131,6 +131,8 @@ public sealed class FrameBuilder
         {
             var emitter = emitters[i];
             if (emitter.ParticleCount == 0 || !emitter.IsActiveAndEnabled) continue;
+            // An emitter on a UI element is drawn with its canvas instead.
+            if (emitter.SceneObject.GetComponent<RectTransform>() != null) continue;
             int start = frame.particles.Count;
             AddParticles(emitter);
             int count = frame.particles.Count - start;
@@ -232,6 +234,8 @@ public sealed class FrameBuilder
             if (image != null && image.Enabled) AddImage(image, rect, canvas, obj.GetComponent<Button>());
             var label = obj.GetComponent<TextLabel>();
             if (label != null && label.Enabled && label.Text.Length > 0) AddText(label, rect, canvas);
+            var emitter = obj.GetComponent<ParticleEmitter>();
+            if (emitter != null && emitter.Enabled && emitter.ParticleCount > 0) AddUiParticles(emitter, rect, canvas);
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
@@ -252,7 +256,7 @@ public sealed class FrameBuilder
         float pixelScale = 0f;
         if (sprite != null)
         {
-            pixelScale = UiReferencePixelsPerUnit / sprite.PixelsPerUnit * rect.CanvasScale.Y * canvas.ScaleFactor;
+            pixelScale = UiReferencePixelsPerUnit / sprite.PixelsPerUnit * MathF.Abs(rect.CanvasScale.Y) * canvas.ScaleFactor;
             if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0) screenRect = FitAspect(screenRect, sprite.Width / (float)sprite.Height);
         }
         frame.ui.Add(new DrawUi
@@ -262,7 +266,33 @@ public sealed class FrameBuilder
             Color = DrawColor.SplitGlow(color).Color,
             Sprite = sprite,
             PixelScale = pixelScale,
+            FlipX = rect.CanvasScale.X < 0f,
         });
+    }
+
+    /// <summary>Particles of a UI element live in its canvas units, about the centre of its rectangle, drawn as images.</summary>
+    private void AddUiParticles(ParticleEmitter emitter, RectTransform rect, Canvas canvas)
+    {
+        var sprite = emitter.Sprite;
+        var toScreen = rect.CanvasScale * canvas.ScaleFactor;
+        var center = rect.ScreenRect.Center;
+        float pixelScale = sprite == null ? 0f : UiReferencePixelsPerUnit / sprite.PixelsPerUnit * toScreen.Y;
+        foreach (ref readonly var p in emitter.Particles)
+        {
+            float t = Math.Clamp(p.NormalizedAge, 0f, 1f);
+            float fade = emitter.FadeOut ? 1f - t : 1f;
+            var half = new Vector2(p.Size * 0.5f * (emitter.ShrinkOut ? 1f - t : 1f)) * toScreen;
+            if (half.X <= 0f || fade <= 0f) continue;
+            var at = center + new Vector2(p.Position.X, p.Position.Y) * toScreen;
+            frame.ui.Add(new DrawUi
+            {
+                Kind = sprite == null ? DrawUiKind.Rect : DrawUiKind.Image,
+                Rect = new Bounds2D(at - half, at + half),
+                Color = DrawColor.SplitGlow(Faded(p.Color * emitter.MaterialColor, fade)).Color,
+                Sprite = sprite,
+                PixelScale = pixelScale,
+            });
+        }
     }
 
     private static Bounds2D FitAspect(Bounds2D rect, float aspect)
