@@ -49,9 +49,10 @@ public static class DesktopHost
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         using var preferences = FilePreferenceStore.Open(dataDirectory);
         if (options.Verbose && preferences.LastLoadProblem != null) Console.Error.WriteLine($"glimmer: {preferences.LastLoadProblem}");
-        var platform = new DesktopPlatform();
+        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        var platform = new DesktopPlatform(new WebPageOpener(assets, options.Verbose ? Console.Error : null));
         var services = new RuntimeServices(
-            new ResourceLibrary(AssetsLocator.Find(AppContext.BaseDirectory)),
+            new ResourceLibrary(assets),
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),

@@ -14,4 +14,8 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return ExitCodes.Ok;
 }
-return DesktopHost.Run(options, Glimmer.GlimmerGame.Register, StartScene);
+return DesktopHost.Run(options, runtime =>
+{
+    Glimmer.GlimmerGame.Register(runtime);
+    if (options.Verbose && Glimmer.GlimmerGame.Links.Problem is { } problem) Console.Error.WriteLine($"glimmer: {problem}");
+}, StartScene);
