@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Input;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.Rendering;
@@ -47,10 +48,11 @@ public static class DesktopHost
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
-        using var preferences = FilePreferenceStore.Open(dataDirectory);
-        if (options.Verbose && preferences.LastLoadProblem != null) Console.Error.WriteLine($"glimmer: {preferences.LastLoadProblem}");
+        using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var assets = AssetsLocator.Find(AppContext.BaseDirectory);
-        var platform = new DesktopPlatform(new WebPageOpener(assets, options.Verbose ? Console.Error : null));
+        // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
+        var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
+        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? Console.Error : null));
         var services = new RuntimeServices(
             new ResourceLibrary(assets),
             preferences,
@@ -88,7 +90,7 @@ public static class DesktopHost
         bool saved = true;
         while (!Raylib.WindowShouldClose())
         {
-            bool screenshotKey = HandleKeys(ref altLatched);
+            bool screenshotKey = HandleKeys(runtime.Keyboard, ref altLatched);
 
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
@@ -128,10 +130,10 @@ public static class DesktopHost
 
     /// <summary>
     /// The host's own keys: F11 or Alt+Enter toggles fullscreen; returns whether F12 (screenshot) was pressed.
-    /// Read from the queue of presses, so a tap shorter than a frame still counts; an Alt pressed in the previous
-    /// frame still counts for an Enter that arrives with its release.
+    /// Space, Enter and Esc go on to the game. Read from the queue of presses, so a tap shorter than a frame still
+    /// counts; an Alt pressed in the previous frame still counts for an Enter that arrives with its release.
     /// </summary>
-    private static bool HandleKeys(ref bool altLatched)
+    private static bool HandleKeys(KeyboardInput keyboard, ref bool altLatched)
     {
         bool alt = altLatched || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         altLatched = false;
@@ -150,6 +152,15 @@ public static class DesktopHost
                     break;
                 case KeyboardKey.F12:
                     screenshot = true;
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    keyboard.Feed(Key.Enter);
+                    break;
+                case KeyboardKey.Space:
+                    keyboard.Feed(Key.Space);
+                    break;
+                case KeyboardKey.Escape:
+                    keyboard.Feed(Key.Escape);
                     break;
             }
         }
@@ -186,27 +197,11 @@ public static class DesktopHost
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (Raylib.ExportImage(image, path))
-            {
-                Console.WriteLine($"glimmer: saved {path}");
-                return true;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {e.Message}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-        Console.Error.WriteLine($"glimmer: cannot save screenshot {path}");
-        return false;
+        var problem = ScreenshotFile.TrySave(image, path);
+        Raylib.UnloadImage(image);
+        if (problem == null) Console.WriteLine($"glimmer: saved {path}");
+        else Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {problem}");
+        return problem == null;
     }
 
     /// <summary>On Linux the window needs an X server (raylib's build speaks X11, which Wayland desktops provide as XWayland).</summary>

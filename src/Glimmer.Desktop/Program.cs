@@ -1,8 +1,5 @@
 using Glimmer.Desktop;
 
-// The game names its opening scene, so the splash can become first without touching the host.
-const int StartScene = Glimmer.GlimmerGame.FirstScene;
-
 var (options, error) = DesktopOptions.Parse(args);
 if (options == null)
 {
@@ -14,8 +11,10 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return ExitCodes.Ok;
 }
+// The game names its opening scene; --skip-intro goes straight to the title.
+int startScene = options.SkipIntro ? Glimmer.GlimmerGame.GameScene : Glimmer.GlimmerGame.FirstScene;
 return DesktopHost.Run(options, runtime =>
 {
     Glimmer.GlimmerGame.Register(runtime);
     if (options.Verbose && Glimmer.GlimmerGame.Links.Problem is { } problem) Console.Error.WriteLine($"glimmer: {problem}");
-}, StartScene);
+}, startScene);

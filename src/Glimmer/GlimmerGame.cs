@@ -12,20 +12,21 @@ public static class GlimmerGame
     public const int GameScene = 1;
 
     /// <summary>The scene the application opens on.</summary>
-    public const int FirstScene = GameScene;
+    public const int FirstScene = SplashScene;
 
-    /// <summary>The about screen's two pages, read from the assets when the game is registered.</summary>
+    /// <summary>The about screen's two pages, read from beside the assets when the game is registered.</summary>
     public static AboutLinks Links { get; private set; } = AboutLinks.Defaults;
 
     /// <summary>Registers the scenes and templates and reads the link settings; the host then loads <see cref="FirstScene"/>.</summary>
     public static void Register(GameRuntime runtime)
     {
-        Links = AboutLinks.Read(runtime.Resources.AssetsRoot);
+        Links = AboutLinks.Read(AboutLinks.GameFolder(runtime.Resources.AssetsRoot));
         runtime.Templates.Register(PlayerCircleTemplate.Path, PlayerCircleTemplate.Build);
         runtime.Templates.Register(TargetCircleTemplate.Path, TargetCircleTemplate.Build);
         runtime.Templates.Register(PickupTemplate.Path, PickupTemplate.Build);
         runtime.Templates.Register(FireflyTemplate.Path, FireflyTemplate.Build);
         runtime.Templates.Register(BatTemplate.Path, BatTemplate.Build);
+        runtime.RegisterScene(SplashScene, SplashSceneLayout.Build);
         runtime.RegisterScene(GameScene, GameSceneLayout.Build);
     }
 }

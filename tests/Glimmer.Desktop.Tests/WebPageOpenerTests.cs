@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Desktop.Tests;
 

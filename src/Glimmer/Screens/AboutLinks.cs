@@ -4,14 +4,14 @@ using Glimmer.Engine.Platform;
 namespace Glimmer.Screens;
 
 /// <summary>
-/// The two pages the about screen opens, read from "About/links.json" in the assets so a packager can change them
-/// without rebuilding. The privacy page defaults to the one shipped with the game; the playlist has no default, and
+/// The two pages the about screen opens, read from "about/links.json" beside the assets so a packager can change them
+/// without rebuilding. A shipped page is named relative to that folder, the game's own. The privacy page defaults to the one shipped with the game; the playlist has no default, and
 /// its button stays hidden while it is unset.
 /// </summary>
 public sealed record AboutLinks(string? VideoPlaylist, string PrivacyPolicy)
 {
-    public const string SettingsPath = "About/links.json";
-    public const string ShippedPrivacyPage = "About/privacy.html";
+    public const string SettingsPath = "about/links.json";
+    public const string ShippedPrivacyPage = "about/privacy.html";
 
     public static readonly AboutLinks Defaults = new(null, ShippedPrivacyPage);
 
@@ -21,9 +21,12 @@ public sealed record AboutLinks(string? VideoPlaylist, string PrivacyPolicy)
     /// <summary>An absolute http(s) address, as opposed to a page shipped with the game.</summary>
     public static bool IsWebAddress(string address) => WebAddress.IsOpenable(address);
 
-    public static AboutLinks Read(string assetsRoot)
+    /// <summary>The folder the game ships in: the one holding its assets.</summary>
+    public static string GameFolder(string assetsRoot) => Path.GetDirectoryName(Path.GetFullPath(assetsRoot).TrimEnd(Path.DirectorySeparatorChar))!;
+
+    public static AboutLinks Read(string gameFolder)
     {
-        var file = Path.Combine(assetsRoot, SettingsPath);
+        var file = Path.Combine(gameFolder, SettingsPath);
         string text;
         try
         {
@@ -49,7 +52,7 @@ public sealed record AboutLinks(string? VideoPlaylist, string PrivacyPolicy)
             string? privacy = Setting(root, "privacyPolicy");
             if (privacy != null && !IsWebAddress(privacy) && !IsShippedPage(privacy))
             {
-                problems.Add($"privacyPolicy \"{privacy}\" is neither an http(s) address nor a page under the assets; using the shipped page");
+                problems.Add($"privacyPolicy \"{privacy}\" is neither an http(s) address nor a page inside the game's folder; using the shipped page");
                 privacy = null;
             }
             return new AboutLinks(playlist, privacy ?? ShippedPrivacyPage)
@@ -72,7 +75,7 @@ public sealed record AboutLinks(string? VideoPlaylist, string PrivacyPolicy)
         return text.Length == 0 ? null : text;
     }
 
-    // A relative path that stays under the assets: no root, no parent steps.
+    // A relative path that stays inside the game's folder: no root, no parent steps.
     private static bool IsShippedPage(string path) =>
         !Path.IsPathRooted(path) && !path.Contains(':') && !path.Split('/', '\\').Contains("..");
 }

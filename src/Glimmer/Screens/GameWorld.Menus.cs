@@ -81,10 +81,12 @@ public sealed partial class GameWorld
         FindRequired("Rotation Effects Text").Require<TextLabel>().Text =
             RotationEffectsEnabled ? "Rotation Effects: ON" : "Rotation Effects: OFF";
 
-    // A page shipped with the game is named relative to the assets; the platform only opens web pages and such pages.
+    // A page shipped with the game is named relative to the game's folder; the platform is given its full path.
     private void OpenLink(string? address)
     {
         if (address == null) return;
-        Platform.OpenWebPage(AboutLinks.IsWebAddress(address) ? address : Path.GetFullPath(Path.Combine(Resources.AssetsRoot, address)));
+        Platform.OpenWebPage(AboutLinks.IsWebAddress(address)
+            ? address
+            : Path.GetFullPath(Path.Combine(AboutLinks.GameFolder(Resources.AssetsRoot), address)));
     }
 }

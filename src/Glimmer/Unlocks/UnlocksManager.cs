@@ -3,6 +3,7 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
+using Glimmer.Circles;
 using Glimmer.Game;
 
 namespace Glimmer.Unlocks;
@@ -16,7 +17,7 @@ public sealed partial class UnlocksManager : Component
     /// <summary>Each frame the page slide covers this share of the distance left, whatever the frame time.</summary>
     public const float SlideFraction = 0.075f;
 
-    private Glimmer.Player.Player player = null!;
+    private Player player = null!;
     private Button contentButton = null!;
     private SpriteRenderer background = null!;
     private TextLabel unlockTitle = null!;
@@ -37,7 +38,7 @@ public sealed partial class UnlocksManager : Component
         LoadPictures(Resources);
         selectableCharacters = TilesUnder("Character Options Panel");
         selectableBackgrounds = TilesUnder("Environment Panel");
-        player = FindRequired("Player").Require<Glimmer.Player.Player>();
+        player = FindRequired("Player").Require<Player>();
         unlockContentContainer = FindRequired("Unlock Content");
         contentButton = FindRequired("Content Toggle Button").Require<Button>();
         background = FindRequired("Background").Require<SpriteRenderer>();

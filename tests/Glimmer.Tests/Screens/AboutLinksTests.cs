@@ -1,4 +1,5 @@
 using Glimmer.Screens;
+using Glimmer.Engine.Testing;
 using Glimmer.Testing;
 
 namespace Glimmer.Tests.Screens;
@@ -14,7 +15,7 @@ public class AboutLinksTests
         { "{ \"videoPlaylist\": \"", null, AboutLinks.ShippedPrivacyPage, true },
         { "[1, 2]", null, AboutLinks.ShippedPrivacyPage, true },
         { "{ \"videoPlaylist\": 7 }", null, AboutLinks.ShippedPrivacyPage, true },
-        { "{ \"videoPlaylist\": \"\", \"privacyPolicy\": \"About/privacy.html\" }", null, AboutLinks.ShippedPrivacyPage, false },
+        { "{ \"videoPlaylist\": \"\", \"privacyPolicy\": \"about/privacy.html\" }", null, AboutLinks.ShippedPrivacyPage, false },
         { $"{{ \"videoPlaylist\": \"{Playlist}\", \"privacyPolicy\": \"https://example.org/apps/glimmer/privacy-policy\" }}",
             Playlist, "https://example.org/apps/glimmer/privacy-policy", false },
         { "{ \"videoPlaylist\": \"javascript:alert(1)\" }", null, AboutLinks.ShippedPrivacyPage, true },
@@ -29,7 +30,7 @@ public class AboutLinksTests
         using var folder = new TempFolder();
         if (text != null)
         {
-            Directory.CreateDirectory(Path.Combine(folder.Path, "About"));
+            Directory.CreateDirectory(Path.Combine(folder.Path, "about"));
             File.WriteAllText(Path.Combine(folder.Path, AboutLinks.SettingsPath), text);
         }
 
@@ -43,10 +44,10 @@ public class AboutLinksTests
     [Fact]
     public void TheShippedSettingsHaveNoPlaylistAndOurOwnPrivacyPage()
     {
-        var links = AboutLinks.Read(RepoPaths.Assets);
+        var links = AboutLinks.Read(RepoPaths.Root);
 
         Assert.Equal((null, AboutLinks.ShippedPrivacyPage, null), (links.VideoPlaylist, links.PrivacyPolicy, links.Problem));
-        var page = File.ReadAllText(Path.Combine(RepoPaths.Assets, AboutLinks.ShippedPrivacyPage));
+        var page = File.ReadAllText(Path.Combine(RepoPaths.Root, AboutLinks.ShippedPrivacyPage));
         Assert.Contains("sends nothing", page);
     }
 }

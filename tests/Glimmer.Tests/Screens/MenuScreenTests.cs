@@ -2,6 +2,7 @@ using Glimmer.Engine.Audio;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Screens;
+using Glimmer.Engine.Testing;
 using Glimmer.Testing;
 using Glimmer.Tests.Game;
 using Glimmer.Unlocks;
@@ -123,7 +124,7 @@ public class MenuScreenTests
         f.Game.Tap("Privacy Policy Button");
 
         var page = Assert.Single(f.Game.Platform.OpenedAddresses);
-        Assert.Equal(Path.GetFullPath(Path.Combine(RepoPaths.Assets, AboutLinks.ShippedPrivacyPage)), page);
+        Assert.Equal(Path.GetFullPath(Path.Combine(RepoPaths.Root, AboutLinks.ShippedPrivacyPage)), page);
         Assert.True(File.Exists(page));
         Assert.Equal("About Canvas", OnlyShownMenu(f));
     }

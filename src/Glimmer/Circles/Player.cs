@@ -8,9 +8,9 @@ using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Presentation;
 using Glimmer.Unlocks;
-using CircleComponent = Glimmer.Player.PlayerCircle;
+using CircleComponent = Glimmer.Circles.PlayerCircle;
 
-namespace Glimmer.Player;
+namespace Glimmer.Circles;
 
 /// <summary>
 /// The character the player drags. Idle, it wanders across the visible screen by itself; in a round a press
