@@ -33,7 +33,7 @@ public sealed class PlayerControllerTests
                 Camera = cameraObject.AddComponent<Camera>();
                 Camera.OrthographicSize = 5f;
 
-                world.AddComponent<UnlocksManager>();
+                UnlocksManager.LoadPictures(scene.Runtime.Resources);
 
                 Obj = scene.CreateObject("Player", world);
                 Obj.Position = at ?? Vector3.Zero;
