@@ -92,9 +92,12 @@ public static class DesktopHost
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
-            bool screenshotKey = input.Feed(runtime, screen);
+            float frameTime = Raylib.GetFrameTime();
+            bool stalled = frameTime > DesktopInput.StallSeconds;
+            bool screenshotKey = input.Feed(runtime, screen, stalled);
 
-            runtime.RunFrame(Raylib.GetFrameTime());
+            // Nobody saw a stalled frame, so nothing moves in it.
+            runtime.RunFrame(stalled ? 0f : frameTime);
             input.ApplyCursor(runtime, platform);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
             int wanted = runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;

@@ -41,6 +41,9 @@ public static class PauseScreenLayout
         keys.Pause = pause;
         keys.TitleCanvas = Required(scene, "Title Canvas");
         keys.GameOverCanvas = Required(scene, "Game Over Canvas");
+        keys.UnlocksCanvas = Required(scene, "Unlocks Canvas");
+        keys.AboutCanvas = Required(scene, "About Canvas");
+        keys.OptionsCanvas = Required(scene, "Options Canvas");
         keys.PlayButton = keys.TitleCanvas.FindChild("Play Button")!.Require<Button>();
     }
 

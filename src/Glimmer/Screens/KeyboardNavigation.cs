@@ -6,14 +6,17 @@ using Glimmer.Game;
 namespace Glimmer.Screens;
 
 /// <summary>
-/// The keys of the game scene. Esc goes back and never quits: it pauses or resumes a round and leaves the
-/// end-of-round screen for the title. Enter or Space on the title presses Play.
+/// The keys of the game scene. Esc goes back and never quits: it pauses or resumes a round, and leaves the
+/// unlocks, about, options and end-of-round screens for the title. Enter or Space on the title presses Play.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
     public PauseController Pause = null!;
     public SceneObject TitleCanvas = null!;
     public SceneObject GameOverCanvas = null!;
+    public SceneObject UnlocksCanvas = null!;
+    public SceneObject AboutCanvas = null!;
+    public SceneObject OptionsCanvas = null!;
     public Button PlayButton = null!;
     private GameWorld gameWorld = null!;
 
@@ -30,6 +33,9 @@ public sealed class KeyboardNavigation : Component
     {
         if (Pause.IsPaused) Pause.Resume();
         else if (Pause.InRound) Pause.Pause();
+        else if (UnlocksCanvas.ActiveSelf) gameWorld.HideUnlocksCanvas();
+        else if (AboutCanvas.ActiveSelf) gameWorld.HideAboutCanvas();
+        else if (OptionsCanvas.ActiveSelf) gameWorld.HideOptionsCanvas();
         else if (GameOverCanvas.ActiveSelf) gameWorld.ReturnToMenu();
     }
 }

@@ -86,6 +86,28 @@ public sealed class PauseAndKeysTests
         Assert.False(round.Shown(PauseScreenLayout.CanvasName));
     }
 
+    [Theory]
+    [InlineData("Unlocks Canvas")]
+    [InlineData("About Canvas")]
+    [InlineData("Options Canvas")]
+    public void EscOnAMenuScreenGoesBackToTheTitle(string screen)
+    {
+        using var round = new RoundFixture();
+        var world = round.World;
+        Action open = screen switch
+        {
+            "Unlocks Canvas" => world.ShowUnlocksCanvas,
+            "About Canvas" => world.ShowAboutCanvas,
+            _ => world.ShowOptionsCanvas,
+        };
+        open();
+        round.Game.Frame();
+        Assert.True(round.Shown(screen));
+        Press(round.Game, Key.Escape);
+        Assert.False(round.Shown(screen));
+        Assert.True(round.Shown("Title Canvas"));
+    }
+
     [Fact]
     public void EscOnTheEndOfRoundScreenReturnsToTheTitle()
     {
