@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;
 using Glimmer.Testing;
 using Raylib_cs;
