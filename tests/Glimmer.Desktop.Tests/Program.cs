@@ -14,10 +14,12 @@ public static class Program
     public const string LightCheck = "light-check";
     public const string ZeroLight = "zero-light";
     public const string AudioCheckName = "audio-check";
+    public const string OpenCheck = "open-check";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
+        if (args.Length == 3 && args[0] == OpenCheck) return OpenerCheck.Run(args[1], args[2]);
         if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or ZeroLight))
         {
             Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight} [options] | {AudioCheckName} ASSETS");
