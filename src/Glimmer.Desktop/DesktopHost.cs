@@ -80,7 +80,7 @@ public static class DesktopHost
     {
         var builder = new FrameBuilder(renderer.Measurer);
         bool cursorShown = true;
-        double? startedAt = null;
+        var clock = new RunClock(options, Raylib.GetFrameTime, Raylib.GetTime);
         bool firstFramePresented = false;
         bool altLatched = false;
         var stats = new FrameStats();
@@ -100,11 +100,10 @@ public static class DesktopHost
                 cursorShown = show;
             }
 
-            runtime.RunFrame(Raylib.GetFrameTime());
+            runtime.RunFrame(clock.NextStep());
             var frame = builder.Build(runtime);
 
-            startedAt ??= Raylib.GetTime();
-            bool timeUp = options.ExitAfter is float limit && Raylib.GetTime() - startedAt.Value >= limit;
+            bool timeUp = options.ExitAfter is float limit && clock.Reached(limit);
 
             Raylib.BeginDrawing();
             renderer.Draw(frame);
