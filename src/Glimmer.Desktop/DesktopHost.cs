@@ -50,9 +50,12 @@ public static class DesktopHost
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
-        var platform = new DesktopPlatform();
+        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
+        var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
+        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? Console.Error : null));
         var services = new RuntimeServices(
-            new ResourceLibrary(AssetsLocator.Find(AppContext.BaseDirectory)),
+            new ResourceLibrary(assets),
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),

@@ -34,7 +34,7 @@ public sealed class PlayerControllerTests
                 var world = scene.CreateObject("Game World");
                 World = world.AddComponent<GameWorld>();
                 World.Enabled = false;
-                world.AddComponent<UnlocksManager>();
+                UnlocksManager.LoadPictures(scene.Runtime.Resources);
 
                 Obj = scene.CreateObject("Player", world);
                 Obj.Position = at ?? Vector3.Zero;
