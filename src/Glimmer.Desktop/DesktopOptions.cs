@@ -5,8 +5,8 @@ namespace Glimmer.Desktop;
 /// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line gives an error message.</summary>
 public sealed record DesktopOptions
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
+    public const int DefaultWidth = GlimmerGame.WindowWidth;
+    public const int DefaultHeight = GlimmerGame.WindowHeight;
     public const float DefaultScreenshotDelay = 1f;
     public const int MinSize = 64;
     public const int MaxSize = 16384;
