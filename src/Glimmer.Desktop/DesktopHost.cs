@@ -83,7 +83,7 @@ public static class DesktopHost
     {
         var builder = new FrameBuilder(renderer.Measurer);
         var input = new DesktopInput(x11);
-        double? startedAt = null;
+        var clock = new RunClock(options, Raylib.GetFrameTime, Raylib.GetTime);
         bool firstFramePresented = false;
         var stats = new FrameStats();
         bool saved = true;
@@ -94,15 +94,14 @@ public static class DesktopHost
             if (screen != runtime.Screen) runtime.Screen = screen;
             bool screenshotKey = input.Feed(runtime, screen);
 
-            runtime.RunFrame(Raylib.GetFrameTime());
+            runtime.RunFrame(clock.NextStep());
             input.ApplyCursor(runtime, platform);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
             int wanted = runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
             if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             var frame = builder.Build(runtime);
 
-            startedAt ??= Raylib.GetTime();
-            bool timeUp = options.ExitAfter is float limit && Raylib.GetTime() - startedAt.Value >= limit;
+            bool timeUp = options.ExitAfter is float limit && clock.Reached(limit);
 
             Raylib.BeginDrawing();
             renderer.Draw(frame);
