@@ -83,7 +83,7 @@ public static class DesktopHost
     {
         var builder = new FrameBuilder(renderer.Measurer);
         var input = new DesktopInput(x11);
-        double? startedAt = null;
+        var clock = new RunClock(options, Raylib.GetFrameTime, Raylib.GetTime);
         bool firstFramePresented = false;
         var stats = new FrameStats();
         bool saved = true;
@@ -92,20 +92,20 @@ public static class DesktopHost
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
-            float frameTime = Raylib.GetFrameTime();
-            bool stalled = frameTime > DesktopInput.StallSeconds;
+            // A fixed-step run's pictures must not depend on how slowly its frames came.
+            bool stalled = !clock.StepsFixed && Raylib.GetFrameTime() > DesktopInput.StallSeconds;
             bool screenshotKey = input.Feed(runtime, screen, stalled);
 
+            float step = clock.NextStep();
             // Nobody saw a stalled frame, so nothing moves in it.
-            runtime.RunFrame(stalled ? 0f : frameTime);
+            runtime.RunFrame(stalled ? 0f : step);
             input.ApplyCursor(runtime, platform);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
             int wanted = runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
             if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             var frame = builder.Build(runtime);
 
-            startedAt ??= Raylib.GetTime();
-            bool timeUp = options.ExitAfter is float limit && Raylib.GetTime() - startedAt.Value >= limit;
+            bool timeUp = options.ExitAfter is float limit && clock.Reached(limit);
 
             Raylib.BeginDrawing();
             renderer.Draw(frame);
