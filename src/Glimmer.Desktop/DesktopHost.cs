@@ -88,12 +88,15 @@ public static class DesktopHost
         var stats = new FrameStats();
         bool saved = true;
         int frameRate = 0;
+        double lastFrameAt = Raylib.GetTime();
         while (!Raylib.WindowShouldClose())
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
             // A fixed-step run's pictures must not depend on how slowly its frames came.
-            bool stalled = !clock.StepsFixed && Raylib.GetFrameTime() > DesktopInput.StallSeconds;
+            double now = Raylib.GetTime();
+            bool stalled = !clock.StepsFixed && now - lastFrameAt > DesktopInput.StallSeconds;
+            lastFrameAt = now;
             bool screenshotKey = input.Feed(runtime, screen, stalled);
 
             float step = clock.NextStep();

@@ -43,7 +43,9 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         Expect(host, "paused False");
 
         // Mesa holds a minimised window's program in its buffer swap, so the pause may only show once it is back.
-        Xdotool("windowminimize", "--sync", id, "sleep", "1");
+        Xdotool("windowminimize", "--sync", id);
+        Assert.Contains("Iconic", WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "WM_STATE").Output);
+        Thread.Sleep(1000);
         Xdotool("windowactivate", "--sync", id);
         Expect(host, "paused True");
         Xdotool("key", "Escape");

@@ -6,7 +6,7 @@ namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// The real game scene with one more object that prints what a player would see change: which screen is up,
-/// whether the round is active, whether the game is paused. Window tests read these lines.
+/// whether the round is active, whether the game is paused, whether the window has the focus. Window tests read these lines.
 /// </summary>
 public static class GameWatch
 {
@@ -27,6 +27,7 @@ public static class GameWatch
         private GameWorld world = null!;
         private string? screen;
         private bool? active, paused;
+        private string? window;
 
         public TextWriter Output { get; set; } = TextWriter.Null;
 
@@ -43,6 +44,8 @@ public static class GameWatch
             if (now != screen) Print($"screen {screen = now}");
             if (world.GameActive != active) Print($"active {active = world.GameActive}");
             if (Runtime.Paused != paused) Print($"paused {paused = Runtime.Paused}");
+            string state = $"window focused {Runtime.Window.Focused} minimised {Runtime.Window.Minimised}";
+            if (state != window) Print(window = state);
         }
 
         private void Print(string line)
