@@ -13,13 +13,15 @@ public static class Program
     public const string ClickCheck = "click-check";
     public const string LightCheck = "light-check";
     public const string AudioCheckName = "audio-check";
+    public const string GameLook = "game-look";
+    public const string GameLookDark = "game-look-dark";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
-        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck))
+        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or GameLook or GameLookDark))
         {
-            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck} [options] | {AudioCheckName} ASSETS");
+            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{GameLook}|{GameLookDark} [options] | {AudioCheckName} ASSETS");
             return ExitCodes.BadOption;
         }
         var (options, error) = DesktopOptions.Parse(args[1..]);
@@ -33,11 +35,16 @@ public static class Program
         {
             RenderCheck => scene => TestScenes.RenderCheck(scene, texture ??= MakeTexture(new(200, 200, 200, 255), new(150, 160, 170, 255))),
             LightCheck => scene => TestScenes.LightCheck(scene, texture ??= MakeTexture(TestScenes.Grey, TestScenes.Grey)),
+            GameLook or GameLookDark => scene => TestScenes.GameLook(scene, dark: args[0] == GameLookDark),
             _ => scene => TestScenes.ClickCheck(scene, Console.Out),
         };
         try
         {
-            return DesktopHost.Run(options, runtime => runtime.RegisterScene(0, build), 0);
+            return DesktopHost.Run(options, runtime =>
+            {
+                Glimmer.GlimmerGame.Register(runtime);
+                runtime.RegisterScene(0, build);
+            }, 0);
         }
         finally
         {

@@ -21,6 +21,7 @@ public static class AssetGenerator
             string n = name;
             yield return () => new SpriteAsset($"Art/Characters/{n}", "player character", Characters.Draw(n));
             yield return () => new SpriteAsset($"Art/Characters/{n}_dark", "locked silhouette", Characters.Silhouette(Characters.Draw(n)));
+            yield return () => new SpriteAsset($"Art/Characters/{n}_rim", "player rim, white: the shape one pixel larger", Characters.Rim(Characters.Draw(n)));
         }
         foreach (var name in Environments.Names)
         {
@@ -36,6 +37,7 @@ public static class AssetGenerator
         yield return () => new SpriteAsset("Art/player_circle", "player circle, white, tinted in game", Sprites.PlayerCircle(), Ppu: Sprites.CircleSize);
         yield return () => new SpriteAsset("Art/target_circle", "target circle, white, tinted in game", Sprites.TargetCircle(), Ppu: Sprites.CircleSize);
         yield return () => new SpriteAsset("Art/glow", "white radial halo for lights", Sprites.Glow(), Ppu: 32);
+        yield return () => new SpriteAsset("Art/player_halo", "the player's aura, white, tinted in game", Sprites.PlayerHalo());
         yield return () => new SpriteAsset("Art/pickup", "reward mote", Sprites.Pickup());
         yield return () => new SpriteAsset("Art/bat", "bat flap: up, level, down", Canvas.Strip(Sprites.BatFrames()), Frames: 3);
         yield return () => new SpriteAsset("Art/twinkle", "star twinkle: point, cross", Canvas.Strip(Sprites.Twinkle()), Frames: 2);
