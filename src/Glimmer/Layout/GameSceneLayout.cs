@@ -137,8 +137,8 @@ public static class GameSceneLayout
     }
 
     /// <summary>
-    /// What sets the character apart from the ambient fireflies: a slowly breathing warm aura and a one-pixel
-    /// light rim around its shape. Returns the rim, whose picture follows the chosen character.
+    /// What sets the character apart from the ambient fireflies: a slowly breathing warm aura, a steady lantern
+    /// light and a one-pixel light rim around its shape. Returns the rim, whose picture follows the chosen character.
     /// </summary>
     private static SpriteRenderer BuildPresence(SceneObject character, ResourceLibrary resources)
     {
@@ -148,11 +148,18 @@ public static class GameSceneLayout
         haloSprite.Sprite = resources.LoadSprite("Art/player_halo");
         haloSprite.Lighting = SpriteLighting.Additive;
         haloSprite.SortingOrder = 48;
-        haloSprite.Color = new Color(1f, 0.84f, 0.5f, 0.42f);
+        haloSprite.Color = new Color(1f, 0.84f, 0.5f, 0.65f);
         var breath = halo.AddComponent<PulseComponent>();
         breath.MinPulseSize = 0.9f;
         breath.MaxPulseSize = 1.1f;
         breath.PulseSpeed = 0.15f;
+
+        // A steady lantern: the ambient fireflies only flash, the player always lights the ground around it.
+        var lantern = scene.CreateObject("Player Lantern", character).AddComponent<Light2D>();
+        lantern.Kind = LightKind.Point;
+        lantern.Color = new Color(1f, 0.84f, 0.5f);
+        lantern.Intensity = 0.8f;
+        lantern.Range = 2.2f;
 
         var rim = scene.CreateObject("Player Rim", character).AddComponent<SpriteRenderer>();
         rim.Sprite = resources.LoadSprite(UnlocksManager.CharacterPicturePaths[0] + Player.RimSuffix);
