@@ -89,6 +89,24 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(Header + "best=43\n", folder.ReadLive());
     }
 
+    [Fact]
+    public void Setting_aside_gives_up_after_a_bounded_number_of_names()
+    {
+        folder.WriteLive("damage\n");
+        var stem = folder.LivePath + ".corrupt-20260314-092653";
+        for (var n = 0; n < 100; n++)
+        {
+            File.WriteAllText(n == 0 ? stem : $"{stem}-{n}", "earlier");
+        }
+
+        var store = OpenWithin(TimeSpan.FromSeconds(10));
+
+        Assert.Contains("could not keep a copy (no free name after 100 tries", folder.Reported[0], StringComparison.Ordinal);
+        Assert.Equal(100, folder.CorruptCopies().Length);
+        Assert.Equal("damage\n", folder.ReadLive());
+        Assert.NotNull(store.SaveProblem);
+    }
+
     public enum Entry
     {
         Fifo,
