@@ -132,6 +132,29 @@ public static class TestScenes
         }
     }
 
+    public const string ZeroLightBackground = "Art/Environments/meadow";
+
+    /// <summary>The game's meadow filling the view under a scene light at zero, with a score label over it.</summary>
+    public static void ZeroLight(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 270f / 16f / 2f;
+        var global = scene.CreateObject("Scene Light").AddComponent<Light2D>();
+        global.Kind = LightKind.Global;
+        global.Color = new EColor(0.86f, 0.91f, 1f);
+        global.Intensity = 0f;
+        var background = scene.CreateObject("Background").AddComponent<SpriteRenderer>();
+        background.Sprite = scene.Runtime.Resources.LoadSprite(ZeroLightBackground);
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        var score = Ui(scene, LabelName, canvasObject, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 120f));
+        var label = score.AddComponent<TextLabel>();
+        label.Text = "1234";
+        label.FontSize = 90f;
+        label.Color = LabelColor;
+    }
+
     /// <summary>A full-width button in the lower half and a reporter that prints the pointer as the engine sees it.</summary>
     public static void ClickCheck(Scene scene, TextWriter output)
     {
@@ -153,13 +176,12 @@ public static class TestScenes
 
     /// <summary>
     /// The real game scene with its screens hidden, the character held at <see cref="PlayerAt"/> and the ambient
-    /// fireflies held mid-flash beside it, so a screenshot compares them; <paramref name="dark"/> puts the scene
-    /// light out, as at a round's end.
+    /// fireflies held mid-flash beside it, so a screenshot compares them.
     /// </summary>
-    public static void GameLook(Scene scene, bool dark)
+    public static void GameLook(Scene scene)
     {
         Glimmer.Layout.GameSceneLayout.Build(scene);
-        scene.CreateObject("Look Holder").AddComponent<LookHolder>().Dark = dark;
+        scene.CreateObject("Look Holder").AddComponent<LookHolder>();
     }
 
     private sealed class LookHolder : Component
@@ -167,13 +189,10 @@ public static class TestScenes
         private static readonly string[] Screens =
             ["Title Canvas", "Unlocks Canvas", "About Canvas", "Options Canvas", "Game Canvas", "Tutorial Canvas", "Game Over Canvas"];
 
-        public bool Dark { get; set; }
-
         protected override void OnUpdate()
         {
             Scene.Find("Player")!.Position = new Vector3(PlayerAt, 0f);
             foreach (var name in Screens) Scene.Find(name)?.SetActive(false);
-            if (Dark) Scene.Find("SceneLight")!.Require<Glimmer.Game.LightController>().Intensity = 0f;
             var flash = Resources.LoadAllSprites(Glimmer.Layout.Templates.FireflyTemplate.SpriteSheet);
             int index = 0;
             foreach (var sprite in Scene.SpriteRenderers)
