@@ -24,6 +24,7 @@ public sealed record DesktopOptions
     /// <summary>Start on the title screen instead of the opening splash.</summary>
     public bool SkipIntro { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     public static string Usage => """
         Usage: Glimmer [options]
@@ -37,6 +38,7 @@ public sealed record DesktopOptions
           --exit-after SECONDS  run this long, then exit
           --verbose             show the graphics and audio library's log
           --skip-intro          start on the title screen, without the opening splash
+          --version             show the version
           --help                show this text
         """;
 
@@ -78,6 +80,9 @@ public sealed record DesktopOptions
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--skip-intro":
                     options = options with { SkipIntro = true };
@@ -128,7 +133,7 @@ public sealed record DesktopOptions
                     break;
             }
             if (error != null) return (null, error + " (see --help)");
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro")
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro" or "--version")
                 return (null, $"{name} takes no value (see --help)");
         }
         if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };
