@@ -194,27 +194,11 @@ public static class DesktopHost
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (Raylib.ExportImage(image, path))
-            {
-                Console.WriteLine($"glimmer: saved {path}");
-                return true;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {e.Message}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-        Console.Error.WriteLine($"glimmer: cannot save screenshot {path}");
-        return false;
+        var problem = ScreenshotFile.TrySave(image, path);
+        Raylib.UnloadImage(image);
+        if (problem == null) Console.WriteLine($"glimmer: saved {path}");
+        else Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {problem}");
+        return problem == null;
     }
 
     /// <summary>On Linux the window needs an X server (raylib's build speaks X11, which Wayland desktops provide as XWayland).</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Glimmer.Engine.Preferences;
+using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Testing;

@@ -1,7 +1,7 @@
 namespace Glimmer.Engine.Preferences;
 
 /// <summary>Says in a few plain words why a file operation failed, for a player rather than a developer.</summary>
-internal static class FailureReason
+public static class FailureReason
 {
     // On Unix, .NET puts the errno of a failed call in the exception's HResult.
     private const int NotPermitted = 1;
@@ -16,7 +16,7 @@ internal static class FailureReason
     public static string Describe(Exception e) => e switch
     {
         UnauthorizedAccessException => "no permission to write there",
-        DirectoryNotFoundException => "the folder is gone",
+        DirectoryNotFoundException or FileNotFoundException => "the folder is missing",
         IOException { HResult: NoSpace } => "the disk is full",
         IOException { HResult: QuotaExceeded } => "the disk quota is used up",
         IOException { HResult: FileTooLarge } => "the file size limit is reached",

@@ -146,7 +146,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastLoadProblem = $"could not create {DirectoryPath} ({FailureReason.Describe(e)}); starting from defaults";
+            // Nothing can be saved there either, and the player should know before playing.
+            SaveProblem = FailureReason.Describe(e);
+            LastLoadProblem = $"could not create {DirectoryPath} ({SaveProblem}); progress will not be saved";
             report(LastLoadProblem);
             return;
         }

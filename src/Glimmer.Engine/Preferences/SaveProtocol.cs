@@ -66,6 +66,12 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
             temporary = WriteTemporary(livePath, content);
             Hook?.Invoke(SaveStage.TemporaryWritten);
 
+            // A file that appeared since the store was opened was never read, so it is kept rather than replaced.
+            if (Live == LiveFile.Missing && (Path.Exists(livePath) || new FileInfo(livePath).LinkTarget != null))
+            {
+                Live = LiveFile.Untrusted;
+            }
+
             if (Live == LiveFile.Good)
             {
                 SetAsideUntrustedBackup();
@@ -77,7 +83,7 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
             }
             else if (Live == LiveFile.Untrusted)
             {
-                report($"{livePath} could not be read; moved it to {recovery.MoveAside(livePath)}");
+                report($"{livePath} was not read; moved it to {recovery.MoveAside(livePath)}");
                 Live = LiveFile.Missing;
             }
 

@@ -31,8 +31,6 @@ namespace Glimmer.Layout;
 /// </summary>
 public static class GameSceneLayout
 {
-    // Half the height of the 270-pixel background at 16 pixels per unit: the menu view.
-    private const float MenuViewHalfHeight = 8.4375f;
     private const float CameraDepth = -10f;
 
     private static readonly Color SceneLightColor = new(0.86f, 0.91f, 1f);
@@ -61,6 +59,7 @@ public static class GameSceneLayout
         var uiSounds = scene.CreateObject("UI Sounds");
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
+        SaveNoticeLayout.Build(scene);
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
@@ -87,9 +86,10 @@ public static class GameSceneLayout
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.LocalPosition = new Vector3(0f, 0f, CameraDepth);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = MenuViewHalfHeight;
         camera.BackgroundColor = Color.Black;
-        cameraObject.AddComponent<CameraController>().BackgroundObject = background;
+        var controller = cameraObject.AddComponent<CameraController>();
+        controller.BackgroundObject = background;
+        camera.OrthographicSize = controller.MenuViewHalfHeight;
     }
 
     private static void BuildSceneLight(Scene scene)

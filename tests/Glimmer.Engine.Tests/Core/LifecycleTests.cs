@@ -3,7 +3,7 @@ using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Timing;
 using Glimmer.Engine.UI;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Core;
 
@@ -14,7 +14,7 @@ public class LifecycleTests
     {
         var log = new List<string>();
         SceneObject? seenByA = null;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var a = scene.CreateObject("A").AddComponent<Probe>();
             a.Log = log;
@@ -32,7 +32,7 @@ public class LifecycleTests
     public void ObjectCreatedDuringAFrameRunsItsCreationHandlerAtOnceAndStartsOnTheNextFrame()
     {
         var log = new List<string>();
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             scene.Runtime.Templates.Register("Prefabs/Child", root => root.AddComponent<Probe>().Log = log);
             var spawner = scene.CreateObject("Spawner").AddComponent<Probe>();
@@ -78,7 +78,7 @@ public class LifecycleTests
             step();
         }
 
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var host = scene.CreateObject("Host").AddComponent<Probe>();
             switch (source)
@@ -112,7 +112,7 @@ public class LifecycleTests
 
         game.Frame();
         Assert.Equal(["create Late", "start Late", "frame Late"], log);
-        Assert.Equal(GameHarness.FrameTime, burst.Particles[0].Age, 1e-6f);
+        Assert.Equal(EngineHarness.FrameTime, burst.Particles[0].Age, 1e-6f);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class LifecycleTests
     {
         var log = new List<string>();
         SceneObject parent = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             parent = scene.CreateObject("Parent");
             scene.CreateObject("Child", parent).AddComponent<Probe>().Log = log;
@@ -139,7 +139,7 @@ public class LifecycleTests
     {
         Probe probe = null!;
         int frames = 0;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             probe = scene.CreateObject("P").AddComponent<Probe>();
             probe.OnFrame = _ => frames++;

@@ -3,17 +3,17 @@ using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Tests.Rendering;
 using Glimmer.Engine.Timing;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Core;
 
 public class SceneSwitchTests
 {
     /// <summary>Scene 0 built by <paramref name="first"/>; scenes 1 and 2 hold one logging probe each. Counts every build.</summary>
-    private static (GameHarness Game, int[] Builds) Scenes(Action<Scene> first, List<string>? log = null)
+    private static (EngineHarness Game, int[] Builds) Scenes(Action<Scene> first, List<string>? log = null)
     {
         var builds = new int[3];
-        var game = GameHarness.ForScene(scene =>
+        var game = EngineHarness.ForScene(scene =>
         {
             builds[0]++;
             first(scene);

@@ -58,23 +58,31 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Single(folder.CorruptCopies());
     }
 
-    [Fact]
-    public void On_a_full_disk_a_damaged_file_is_kept_in_place_until_it_can_be_moved_aside()
+    public static TheoryData<string, Exception> FullDisks => new()
+    {
+        { "the disk is full", new IOException("No space left on device", 28) },
+        // How .NET reports a write beyond the process's file size limit.
+        { "the file size limit is reached", new ArgumentOutOfRangeException("value", "Specified file length was too large for the file system.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullDisks))]
+    public void On_a_full_disk_a_damaged_file_is_kept_in_place_until_it_can_be_moved_aside(string reason, Exception failure)
     {
         folder.WriteLive(Header + "best=42\njunk\n");
-        folder.DiskFull = true;
+        folder.WriteFailure = failure;
 
         var store = OpenWithin(TimeSpan.FromSeconds(10));
 
         Assert.Equal(42, store.GetInt("best"));
         Assert.Empty(folder.CorruptCopies());
         Assert.Equal([FilePreferenceStore.FileName], folder.Names());
-        Assert.Equal("the disk is full", store.SaveProblem);
+        Assert.Equal(reason, store.SaveProblem);
         Assert.Equal(2, folder.Reported.Count);
-        Assert.Contains("could not keep a copy (the disk is full)", folder.Reported[0], StringComparison.Ordinal);
-        Assert.Equal($"cannot save progress to {folder.LivePath}: the disk is full", folder.Reported[1]);
+        Assert.Contains($"could not keep a copy ({reason})", folder.Reported[0], StringComparison.Ordinal);
+        Assert.Equal($"cannot save progress to {folder.LivePath}: {reason}", folder.Reported[1]);
 
-        folder.DiskFull = false;
+        folder.WriteFailure = null;
         store.SetInt("best", 43);
         Assert.True(store.TrySave());
         Assert.Equal(Header + "best=42\njunk\n", File.ReadAllText(Assert.Single(folder.CorruptCopies())));

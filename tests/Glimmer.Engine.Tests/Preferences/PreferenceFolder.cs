@@ -25,13 +25,20 @@ internal sealed class PreferenceFolder : IDisposable
     public List<string> Reported { get; } = [];
 
     /// <summary>Set to make every file write fail the way a full disk does: the file is created, its content is not.</summary>
-    public bool DiskFull { get; set; }
+    public bool DiskFull
+    {
+        get => WriteFailure != null;
+        set => WriteFailure = value ? new IOException("No space left on device", 28) : null;
+    }
+
+    /// <summary>What every file write throws once its file is created, or null for writes that work.</summary>
+    public Exception? WriteFailure { get; set; }
 
     public FilePreferenceStore Open() =>
         FilePreferenceStore.Open(Path, Reported.Add, () => FixedNow, new DurableWriter { Open = OpenForWrite });
 
     private Stream OpenForWrite(string path, FileMode mode) =>
-        DiskFull ? new FullDiskStream(path, mode) : new FileStream(path, mode, FileAccess.Write, FileShare.None);
+        WriteFailure is { } failure ? new FailingStream(path, mode, failure) : new FileStream(path, mode, FileAccess.Write, FileShare.None);
 
     public void WriteLive(string text) => WriteLive(Encoding.UTF8.GetBytes(text));
 
@@ -65,9 +72,9 @@ internal sealed class PreferenceFolder : IDisposable
         return copy;
     }
 
-    private sealed class FullDiskStream(string path, FileMode mode) : FileStream(path, mode, FileAccess.Write, FileShare.None)
+    private sealed class FailingStream(string path, FileMode mode, Exception failure) : FileStream(path, mode, FileAccess.Write, FileShare.None)
     {
-        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device", 28);
+        public override void Write(ReadOnlySpan<byte> buffer) => throw failure;
 
         public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
     }

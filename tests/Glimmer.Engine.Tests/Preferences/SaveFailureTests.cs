@@ -94,6 +94,27 @@ public sealed class SaveFailureTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_told_at_once_and_a_file_appearing_later_is_not_overwritten()
+    {
+        var blocked = folder.File("data");
+        File.WriteAllText(blocked, "in the way");
+        var store = FilePreferenceStore.Open(blocked, folder.Reported.Add);
+
+        Assert.Equal("a file is in the way", store.SaveProblem);
+        Assert.Contains(blocked, Assert.Single(folder.Reported), StringComparison.Ordinal);
+
+        File.Delete(blocked);
+        Directory.CreateDirectory(blocked);
+        File.WriteAllText(Path.Combine(blocked, FilePreferenceStore.FileName), "best=7\n");
+        store.SetInt("best", 1);
+        Assert.True(store.TrySave());
+
+        Assert.Equal("best=7\n", File.ReadAllText(Assert.Single(Directory.GetFiles(blocked, "preferences.txt.corrupt-*"))));
+        Assert.Null(store.SaveProblem);
+        Assert.Equal($"progress is saved again to {store.FilePath}", folder.Reported[^1]);
+    }
+
     /// <summary>Entries left where a save puts its files, by a crash or by hand; none may block saving for ever.</summary>
     [Theory]
     [InlineData("preferences.txt.tmp", false)]

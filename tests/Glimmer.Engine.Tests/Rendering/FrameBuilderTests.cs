@@ -2,7 +2,7 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Rendering;
 
@@ -15,9 +15,9 @@ internal sealed class HalfWidthText : ITextMeasurer
 public sealed class FrameBuilderWorldTests
 {
     // 1280x720 with half-height 5: 72 pixels per unit, the view centre at pixel (640, 360).
-    private static (GameHarness Game, Frame Frame) Build(Action<Scene> build)
+    private static (EngineHarness Game, Frame Frame) Build(Action<Scene> build)
     {
-        var game = GameHarness.ForScene(scene =>
+        var game = EngineHarness.ForScene(scene =>
         {
             var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
             camera.OrthographicSize = 5f;
@@ -192,12 +192,12 @@ public sealed class FrameBuilderUiTests
         return obj;
     }
 
-    private static Frame Build(GameHarness game) => new FrameBuilder(new HalfWidthText()).Build(game.Runtime);
+    private static Frame Build(EngineHarness game) => new FrameBuilder(new HalfWidthText()).Build(game.Runtime);
 
     [Fact]
     public void CanvasesDrawBySortOrderAndEachInHierarchyOrder()
     {
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var top = AddCanvas(scene, "top", 10);
             AddElement(scene, "top image", top, Vector2.Zero, new Vector2(10, 10)).AddComponent<Image>().Color = new Color(1, 0, 0);
@@ -218,7 +218,7 @@ public sealed class FrameBuilderUiTests
     [Fact]
     public void AButtonTintsItsImage()
     {
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var canvas = AddCanvas(scene, "canvas", 0);
             var obj = AddElement(scene, "button", canvas, Vector2.Zero, new Vector2(300, 100));
@@ -242,7 +242,7 @@ public sealed class FrameBuilderUiTests
     [MemberData(nameof(Alignments))]
     public void TextLinesAreCentredInTheRectAndAligned(TextAlign align, float firstLineX)
     {
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var canvas = AddCanvas(scene, "canvas", 0);
             var label = AddElement(scene, "label", canvas, Vector2.Zero, new Vector2(600, 400)).AddComponent<TextLabel>();
@@ -269,7 +269,7 @@ public sealed class FrameBuilderUiTests
     [Fact]
     public void ASteadyFrameAllocatesNothing()
     {
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             scene.CreateObject("Main Camera").AddComponent<Camera>();
             var sprite = scene.CreateObject("sprite").AddComponent<SpriteRenderer>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Testing;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Testing;

@@ -1,6 +1,6 @@
 using Glimmer.Engine.Audio;
 
-namespace Glimmer.Testing;
+namespace Glimmer.Engine.Testing;
 
 /// <summary>An audio device that plays nothing and remembers everything it was asked to play.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice
