@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Glimmer.Engine.Testing;
 using Glimmer.Testing;
 
 namespace Glimmer.Desktop.Tests;
@@ -16,16 +17,18 @@ public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerF
         using var folder = new TempFolder();
         var mascot = MascotAtRest();
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", $"{Width}x{Height}", "--mute", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "8"], x.Display);
+            ["--window", $"{Width}x{Height}", "--mute", "--verbose", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "9"], x.Display);
+        host.WaitForLine("glimmer: first frame presented", Patience);
         string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
 
-        // Growth and slide take about 1.5 s; the lines and the fade leave more than 3 s for the presses. F12 is the
-        // host's screenshot key: one of the splash, then, once the game scene is up, two a few frames apart.
+        // From the first frame, growth and slide take about 1.5 s; the lines and the fade leave more than 3 s for the
+        // presses. F12 is the host's screenshot key: one of the splash, then, once the game scene is up, two a few
+        // frames apart.
         Xdotool("sleep", "2.2", "windowfocus", "--sync", window, "key", "F12");
         string px = ((int)mascot.X).ToString(CultureInfo.InvariantCulture), py = ((int)mascot.Y).ToString(CultureInfo.InvariantCulture);
         var presses = new List<string> { "mousemove", "--window", window, px, py };
         for (int i = 0; i < 3; i++) presses.AddRange(["sleep", "0.12", "mousedown", "1", "sleep", "0.12", "mouseup", "1"]);
-        presses.AddRange(["sleep", "3.5", "key", "F12", "sleep", "0.15", "key", "F12"]);
+        presses.AddRange(["sleep", "4", "key", "F12", "sleep", "0.15", "key", "F12"]);
         Xdotool([.. presses]);
 
         Assert.True(host.WaitForExit(Patience) == 0, host.Output);

@@ -66,7 +66,7 @@ public class ParticleEmitterTests
     public void APrewarmedLoopStartsFullAndASwayingParticleDriftsToAndFroAboutItsFall()
     {
         ParticleEmitter emitter = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             emitter = scene.CreateObject("Snow").AddComponent<ParticleEmitter>();
             emitter.RateOverTime = 20;

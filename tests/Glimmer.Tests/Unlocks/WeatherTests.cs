@@ -2,6 +2,7 @@ using Glimmer.Engine.Audio;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Screens;
+using Glimmer.Engine.Testing;
 using Glimmer.Testing;
 using Glimmer.Tests.Screens;
 using Glimmer.Unlocks;
