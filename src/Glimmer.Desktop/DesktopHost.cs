@@ -1,7 +1,5 @@
-using System.Numerics;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
-using Glimmer.Engine.Input;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.Rendering;
@@ -12,11 +10,14 @@ namespace Glimmer.Desktop;
 
 /// <summary>
 /// Runs a game in a raylib window: feeds the pointer, steps the runtime once per displayed frame, draws it, and
-/// handles the host's own keys (F11 or Alt+Enter fullscreen, F12 screenshot). Raylib is used from the calling thread only.
+/// handles the host's own keys (see DesktopInput). Raylib is used from the calling thread only.
 /// </summary>
 public static class DesktopHost
 {
     public const string Title = "Glimmer";
+
+    /// <summary>Frames per second while the window is unfocused or minimised.</summary>
+    public const int IdleFrameRate = 5;
 
     /// <summary>
     /// Opens the window, lets <paramref name="register"/> add scenes, starts scene <paramref name="startScene"/>
@@ -26,7 +27,7 @@ public static class DesktopHost
     {
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
         // window opened during that reset fails.
-        using var x11 = OperatingSystem.IsLinux() ? X11Buttons.TryOpen() : null;
+        using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;
         if (!HasDisplay(x11 != null, out var why))
         {
             Console.Error.WriteLine($"glimmer: no display: {why}");
@@ -49,9 +50,12 @@ public static class DesktopHost
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
-        var platform = new DesktopPlatform();
+        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
+        var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
+        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? Console.Error : null));
         var services = new RuntimeServices(
-            new ResourceLibrary(AssetsLocator.Find(AppContext.BaseDirectory)),
+            new ResourceLibrary(assets),
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
@@ -63,7 +67,6 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
-            Raylib.SetTargetFPS(runtime.TargetFrameRate);
             return Loop(options, runtime, renderer, platform, dataDirectory, x11);
         }
         finally
@@ -76,35 +79,29 @@ public static class DesktopHost
     }
 
     private static int Loop(DesktopOptions options, GameRuntime runtime, RaylibRenderer renderer, DesktopPlatform platform, string dataDirectory,
-        X11Buttons? x11)
+        X11Pointer? x11)
     {
         var builder = new FrameBuilder(renderer.Measurer);
-        bool cursorShown = true;
-        double? startedAt = null;
+        var input = new DesktopInput(x11);
+        var clock = new RunClock(options, Raylib.GetFrameTime, Raylib.GetTime);
         bool firstFramePresented = false;
-        bool altLatched = false;
         var stats = new FrameStats();
         bool saved = true;
+        int frameRate = 0;
         while (!Raylib.WindowShouldClose())
         {
-            bool screenshotKey = HandleKeys(runtime.Keyboard, ref altLatched);
-
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
-            FeedPointer(runtime, screen, x11);
-            bool show = platform.CursorVisible;
-            if (show != cursorShown)
-            {
-                if (show) Raylib.ShowCursor();
-                else Raylib.HideCursor();
-                cursorShown = show;
-            }
+            bool screenshotKey = input.Feed(runtime, screen);
 
-            runtime.RunFrame(Raylib.GetFrameTime());
+            runtime.RunFrame(clock.NextStep());
+            input.ApplyCursor(runtime, platform);
+            // A window nobody looks at still idles, but slowly, so it costs almost nothing.
+            int wanted = runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
+            if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             var frame = builder.Build(runtime);
 
-            startedAt ??= Raylib.GetTime();
-            bool timeUp = options.ExitAfter is float limit && Raylib.GetTime() - startedAt.Value >= limit;
+            bool timeUp = options.ExitAfter is float limit && clock.Reached(limit);
 
             Raylib.BeginDrawing();
             renderer.Draw(frame);
@@ -125,62 +122,11 @@ public static class DesktopHost
         return !saved ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
-    /// <summary>
-    /// The host's own keys: F11 or Alt+Enter toggles fullscreen; returns whether F12 (screenshot) was pressed.
-    /// Space, Enter and Esc go on to the game. Read from the queue of presses, so a tap shorter than a frame still
-    /// counts; an Alt pressed in the previous frame still counts for an Enter that arrives with its release.
-    /// </summary>
-    private static bool HandleKeys(KeyboardInput keyboard, ref bool altLatched)
-    {
-        bool alt = altLatched || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        altLatched = false;
-        bool screenshot = false;
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-        {
-            switch (key)
-            {
-                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
-                    alt = true;
-                    altLatched = true;
-                    break;
-                case KeyboardKey.F11:
-                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
-                    Raylib.ToggleBorderlessWindowed();
-                    break;
-                case KeyboardKey.F12:
-                    screenshot = true;
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    keyboard.Feed(Key.Enter);
-                    break;
-                case KeyboardKey.Space:
-                    keyboard.Feed(Key.Space);
-                    break;
-                case KeyboardKey.Escape:
-                    keyboard.Feed(Key.Escape);
-                    break;
-            }
-        }
-        return screenshot;
-    }
-
     private static double StartupMilliseconds()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
-
-    /// <summary>The left mouse button, or the first touch, in engine screen pixels (origin bottom-left).</summary>
-    private static void FeedPointer(GameRuntime runtime, ScreenSize screen, X11Buttons? x11)
-    {
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || (Raylib.IsMouseButtonDown(MouseButton.Left) && x11?.LeftButtonDown() != false);
-        runtime.Input.Feed(held, ToEngineScreen(raw, screen.Height));
-    }
-
-    /// <summary>raylib counts pixels from the top-left going down; the engine from the bottom-left going up.</summary>
-    public static Vector2 ToEngineScreen(Vector2 windowPixel, int screenHeight) => new(windowPixel.X, screenHeight - windowPixel.Y);
 
     private static ScreenSize CurrentScreen() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

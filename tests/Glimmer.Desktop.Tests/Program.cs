@@ -12,14 +12,17 @@ public static class Program
     public const string RenderCheck = "render-check";
     public const string ClickCheck = "click-check";
     public const string LightCheck = "light-check";
+    public const string ZeroLight = "zero-light";
     public const string AudioCheckName = "audio-check";
+    public const string OpenCheck = "open-check";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
-        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck))
+        if (args.Length == 3 && args[0] == OpenCheck) return OpenerCheck.Run(args[1], args[2]);
+        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or ZeroLight))
         {
-            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck} [options] | {AudioCheckName} ASSETS");
+            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight} [options] | {AudioCheckName} ASSETS");
             return ExitCodes.BadOption;
         }
         var (options, error) = DesktopOptions.Parse(args[1..]);
@@ -33,6 +36,7 @@ public static class Program
         {
             RenderCheck => scene => TestScenes.RenderCheck(scene, texture ??= MakeTexture(new(200, 200, 200, 255), new(150, 160, 170, 255))),
             LightCheck => scene => TestScenes.LightCheck(scene, texture ??= MakeTexture(TestScenes.Grey, TestScenes.Grey)),
+            ZeroLight => TestScenes.ZeroLight,
             _ => scene => TestScenes.ClickCheck(scene, Console.Out),
         };
         try

@@ -132,6 +132,29 @@ public static class TestScenes
         }
     }
 
+    public const string ZeroLightBackground = "Art/Environments/meadow";
+
+    /// <summary>The game's meadow filling the view under a scene light at zero, with a score label over it.</summary>
+    public static void ZeroLight(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 270f / 16f / 2f;
+        var global = scene.CreateObject("Scene Light").AddComponent<Light2D>();
+        global.Kind = LightKind.Global;
+        global.Color = new EColor(0.86f, 0.91f, 1f);
+        global.Intensity = 0f;
+        var background = scene.CreateObject("Background").AddComponent<SpriteRenderer>();
+        background.Sprite = scene.Runtime.Resources.LoadSprite(ZeroLightBackground);
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        var score = Ui(scene, LabelName, canvasObject, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 120f));
+        var label = score.AddComponent<TextLabel>();
+        label.Text = "1234";
+        label.FontSize = 90f;
+        label.Color = LabelColor;
+    }
+
     /// <summary>A full-width button in the lower half and a reporter that prints the pointer as the engine sees it.</summary>
     public static void ClickCheck(Scene scene, TextWriter output)
     {

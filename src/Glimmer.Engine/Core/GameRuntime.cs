@@ -18,6 +18,7 @@ public sealed class GameRuntime
     private readonly Dictionary<int, Action<Scene>> sceneBuilders = new();
     private readonly ButtonInput buttonInput = new();
     private int? requestedScene;
+    private bool paused;
 
     public GameRuntime(RuntimeServices services, ScreenSize screen)
     {
@@ -32,6 +33,7 @@ public sealed class GameRuntime
     public GameClock Clock { get; } = new();
     public Input.PointerInput Input { get; } = new();
     public Input.KeyboardInput Keyboard { get; } = new();
+    public Input.WindowFocus Window { get; } = new();
     public TemplateRegistry Templates { get; } = new();
     public ResourceLibrary Resources { get; }
     public IPreferenceStore Preferences { get; }
@@ -46,6 +48,25 @@ public sealed class GameRuntime
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
     public Scene? Scene { get; private set; }
+
+    /// <summary>
+    /// Pauses the game: game time stands still, the scene sees the pointer as it was, and sounds hold where they
+    /// are; frame handlers, buttons and keys keep running, so the game can offer a way back.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            Clock.Paused = value;
+            Audio.SetPaused(value);
+        }
+    }
+
+    /// <summary>The button under the hovering pointer, if any.</summary>
+    public Button? HoveredButton => buttonInput.Hovered;
 
     /// <summary>Raised after a tap has clicked a button, for feedback such as a click sound.</summary>
     public event Action<Button>? ButtonClicked;
@@ -76,7 +97,7 @@ public sealed class GameRuntime
     public void RunFrame(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
-        Input.BeginFrame();
+        Input.BeginFrame(frozen: paused);
         Keyboard.BeginFrame();
         var scene = Scene;
         if (scene != null)

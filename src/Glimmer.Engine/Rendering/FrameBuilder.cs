@@ -59,7 +59,8 @@ public sealed class FrameBuilder
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (!light.IsActiveAndEnabled) continue;
+            // Not yet started: its start handler may still set its intensity, so it must not light this frame.
+            if (!light.IsActiveAndEnabled || !light.Started) continue;
             var c = light.Color;
             float k = MathF.Max(0f, light.Intensity);
             var lit = new Color(c.R * k, c.G * k, c.B * k, 1f);
@@ -86,7 +87,8 @@ public sealed class FrameBuilder
         {
             var renderer = sprites[i];
             var sprite = renderer.Sprite;
-            if (sprite == null || !renderer.IsActiveAndEnabled) continue;
+            // An object shows from the first frame after its start handlers ran, never in the state it was built in.
+            if (sprite == null || !renderer.IsActiveAndEnabled || !renderer.Started) continue;
             var obj = renderer.SceneObject;
             var scale = obj.LossyScale;
             var size = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
@@ -125,6 +127,8 @@ public sealed class FrameBuilder
         {
             var emitter = emitters[i];
             if (emitter.ParticleCount == 0 || !emitter.IsActiveAndEnabled) continue;
+            // An emitter on a UI element is drawn with its canvas instead.
+            if (emitter.SceneObject.GetComponent<UI.RectTransform>() != null) continue;
             int start = frame.particles.Count;
             AddParticles(emitter);
             int count = frame.particles.Count - start;

@@ -23,6 +23,8 @@ public sealed class FrameBuilderWorldTests
             camera.OrthographicSize = 5f;
             build(scene);
         });
+        // The host draws after running a frame, never straight after building.
+        game.Frame();
         return (game, new FrameBuilder(new HalfWidthText()).Build(game.Runtime));
     }
 
@@ -83,6 +85,50 @@ public sealed class FrameBuilderWorldTests
         var overlay = frame.Overlay.Select(e => e.IsParticles ? $"particles x{e.Count}" : frame.OverlaySprites[e.Index].Sprite!.Path);
         Assert.Equal(["circle", "particles x3", "glow"], overlay);
         Assert.Equal(DrawBlend.Additive, frame.OverlaySprites.Single(s => s.Sprite!.Path == "glow").Blend);
+    }
+
+    /// <summary>Tints its sprite and lights up in its start handler, as a freshly made target or firefly does.</summary>
+    private sealed class StartsTinted : Component
+    {
+        protected internal override void OnStart()
+        {
+            GetComponent<SpriteRenderer>().Color = new Color(0.2f, 1f, 0.4f);
+            SceneObject.FindChild("glow")!.Require<Light2D>().Intensity = 1f;
+        }
+    }
+
+    /// <summary>Makes one <see cref="StartsTinted"/> object during its second frame.</summary>
+    private sealed class Spawner : Component
+    {
+        private int frames;
+
+        protected internal override void OnUpdate()
+        {
+            if (++frames != 2) return;
+            var made = Scene.CreateObject("made");
+            made.AddComponent<SpriteRenderer>().Sprite = Sprite.Placeholder("made");
+            var glow = Scene.CreateObject("glow", made).AddComponent<Light2D>();
+            glow.Range = 1f;
+            glow.Intensity = 5f;
+            made.AddComponent<StartsTinted>();
+        }
+    }
+
+    [Fact]
+    public void AnObjectMadeDuringAFrameIsFirstDrawnInItsStartedState()
+    {
+        var (game, _) = Build(scene => scene.CreateObject("spawner").AddComponent<Spawner>());
+        using var _ = game;
+        game.Frame();
+        var builder = new FrameBuilder(new HalfWidthText());
+        var frame = builder.Build(game.Runtime);
+        Assert.Empty(frame.LitSprites);
+        Assert.Empty(frame.Lights);
+
+        game.Frame();
+        frame = builder.Build(game.Runtime);
+        Assert.Equal(new Color(0.2f, 1f, 0.4f), Assert.Single(frame.LitSprites).Color);
+        Assert.Equal(Color.White, Assert.Single(frame.Lights).Color);
     }
 
     [Fact]
