@@ -5,14 +5,14 @@ using Glimmer.Testing;
 
 namespace Glimmer.Desktop.Tests;
 
-/// <summary>The real executable opens on the splash; three real presses on the mascot make the game scene wet.</summary>
+/// <summary>The real executable opens on the splash; real keys and presses skip it and make the game scene wet.</summary>
 public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
 {
     private const int Width = 1280, Height = 720;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [WindowFact(NeedsInput = true)]
-    public void ThreePressesOnTheMascotInTheRealWindowBringTheGameSceneUpInTheRain()
+    public void AfterSpaceSkipsToTheFadeThreePressesOnTheMascotInTheRealWindowBringTheGameSceneUpInTheRain()
     {
         using var folder = new TempFolder();
         var mascot = MascotAtRest();
@@ -21,12 +21,12 @@ public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerF
         host.WaitForLine("glimmer: first frame presented", Patience);
         string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
 
-        // From the first frame, growth and slide take about 1.5 s; the lines and the fade leave more than 3 s for the
-        // presses. F12 is the host's screenshot key: one of the splash, then, once the game scene is up, two a few
-        // frames apart.
-        Xdotool("sleep", "2.2", "windowfocus", "--sync", window, "key", "F12");
+        // The pointer waits on the mascot's resting place from the start, so no press can come before the window has
+        // seen it move there. F12 is the host's screenshot key: one of the splash, then, once the game scene is up,
+        // two a few frames apart; saving one stalls a frame, so the keys and presses wait for it to pass. Space skips
+        // to the 2-second fade, which puts the mascot at rest whatever the machine's speed; the presses come in it.
         string px = ((int)mascot.X).ToString(CultureInfo.InvariantCulture), py = ((int)mascot.Y).ToString(CultureInfo.InvariantCulture);
-        var presses = new List<string> { "mousemove", "--window", window, px, py };
+        var presses = new List<string> { "mousemove", "--window", window, px, py, "sleep", "1", "windowfocus", "--sync", window, "key", "F12", "sleep", "0.5", "key", "space", "sleep", "0.3" };
         for (int i = 0; i < 3; i++) presses.AddRange(["sleep", "0.12", "mousedown", "1", "sleep", "0.12", "mouseup", "1"]);
         presses.AddRange(["sleep", "4", "key", "F12", "sleep", "0.15", "key", "F12"]);
         Xdotool([.. presses]);
