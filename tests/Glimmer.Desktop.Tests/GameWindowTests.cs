@@ -64,9 +64,10 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         Tap(window, buttons["Play Button"]);
         // A round ends with the character back at the world's origin, so the next one opens with it in the middle.
         WaitForStored(folder.Path, rounds: 1);
-        Xdotool("sleep", "1.5");
+        // Generous waits for the close-up and the zoom back in: a loaded machine runs the game clock slower than the wall's.
+        Xdotool("sleep", "3");
         Tap(window, buttons["Play Again Button"]);
-        Xdotool("sleep", "1.5");
+        Xdotool("sleep", "3");
 
         var held = new Vector2(Width / 2, Height / 2);
         Xdotool("mousemove", "--window", window, ((int)held.X).ToString(CultureInfo.InvariantCulture), ((int)held.Y).ToString(CultureInfo.InvariantCulture),

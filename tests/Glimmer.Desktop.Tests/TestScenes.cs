@@ -168,6 +168,45 @@ public static class TestScenes
         scene.CreateObject("Pointer Reporter").AddComponent<PointerReporter>().Output = output;
     }
 
+    /// <summary>Where <see cref="GameLook"/> holds the character, in world units (the menu view spans about ±15 × ±8.4).</summary>
+    public static readonly Vector2 PlayerAt = new(-7f, -4f);
+
+    /// <summary>Where it holds the ambient fireflies, each at the peak of its flash, on the same stretch of land.</summary>
+    public static Vector2 FireflyAt(int index) => new(-1f + 3f * (index % 5), -4f - 0.8f * (index / 5 % 2));
+
+    /// <summary>
+    /// The real game scene with its screens hidden, the character held at <see cref="PlayerAt"/> and the ambient
+    /// fireflies held mid-flash beside it, so a screenshot compares them.
+    /// </summary>
+    public static void GameLook(Scene scene)
+    {
+        Glimmer.Layout.GameSceneLayout.Build(scene);
+        scene.CreateObject("Look Holder").AddComponent<LookHolder>();
+    }
+
+    private sealed class LookHolder : Component
+    {
+        private static readonly string[] Screens =
+            ["Title Canvas", "Unlocks Canvas", "About Canvas", "Options Canvas", "Game Canvas", "Tutorial Canvas", "Game Over Canvas"];
+
+        protected override void OnUpdate()
+        {
+            Scene.Find("Player")!.Position = new Vector3(PlayerAt, 0f);
+            foreach (var name in Screens) Scene.Find(name)?.SetActive(false);
+            var flash = Resources.LoadAllSprites(Glimmer.Layout.Templates.FireflyTemplate.SpriteSheet);
+            int index = 0;
+            foreach (var sprite in Scene.SpriteRenderers)
+            {
+                var firefly = sprite.SceneObject;
+                if (firefly.GetComponent<Glimmer.Creatures.Firefly>() == null) continue;
+                firefly.Position = new Vector3(FireflyAt(index++), 0f);
+                sprite.Sprite = flash[Math.Min(2, flash.Count - 1)];
+                sprite.Color = EColor.White;
+                firefly.FindChild(Glimmer.Layout.Templates.FireflyTemplate.PointLight)!.Require<Light2D>().Intensity = 1f;
+            }
+        }
+    }
+
     private static void Report(TextWriter output, string line)
     {
         output.WriteLine(line);
