@@ -100,7 +100,7 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
-            Raylib.SetTargetFPS(runtime.TargetFrameRate);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : runtime.TargetFrameRate);
             return Loop(options, runtime, renderer, platform, dataDirectory, x11);
         }
         finally

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     /// <summary>Seconds to run before exiting (and saving <see cref="ScreenshotPath"/>, if given).</summary>
     public float? ExitAfter { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>No frame-rate cap, so <c>--verbose</c> reports what a frame costs rather than the pacing.</summary>
+    public bool Uncapped { get; init; }
     public bool Help { get; init; }
 
     public static string Usage => """
@@ -31,6 +33,7 @@ public sealed record DesktopOptions
           --screenshot PATH     save a PNG screenshot after --exit-after seconds (default 1), then exit
           --exit-after SECONDS  run this long, then exit
           --verbose             show the graphics and audio library's log
+          --uncapped            draw frames as fast as possible (with --verbose: what a frame costs)
           --help                show this text
         """;
 
@@ -71,6 +74,9 @@ public sealed record DesktopOptions
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
                     break;
                 case "--data-dir":
                 {
@@ -113,7 +119,7 @@ public sealed record DesktopOptions
                     break;
             }
             if (error != null) return (null, error + " (see --help)");
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose")
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--uncapped")
                 return (null, $"{name} takes no value (see --help)");
         }
         if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };
