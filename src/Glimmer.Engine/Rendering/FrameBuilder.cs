@@ -20,12 +20,13 @@ public sealed class FrameBuilder
 
     private readonly Frame frame = new();
     private readonly ITextMeasurer measurer;
-    private readonly List<DrawSprite> unsortedLit = new();
-    private readonly List<DrawSprite> unsortedOverlay = new();
-    private readonly List<long> litKeys = new();
-    private readonly List<long> overlayKeys = new();
-    private readonly List<DrawOverlayEntry> unsortedEntries = new();
-    private readonly List<Canvas> canvases = new();
+    // As large as the frame's lists, so sorting a busy scene does not grow them in the middle of play.
+    private readonly List<DrawSprite> unsortedLit = new(256);
+    private readonly List<DrawSprite> unsortedOverlay = new(256);
+    private readonly List<long> litKeys = new(256);
+    private readonly List<long> overlayKeys = new(256);
+    private readonly List<DrawOverlayEntry> unsortedEntries = new(256);
+    private readonly List<Canvas> canvases = new(16);
     private Vector2 viewCenter;
     private Vector2 halfScreen;
     private Vector2 screenSize;
