@@ -17,6 +17,12 @@ if (args.Length == 1 && args[0] == "--quick")
     bench.Cleanup();
     return;
 }
+// "--render-cost" prints how the renderer's work (quads, light-map quads, pixels) grows with load.
+if (args.Length == 1 && args[0] == "--render-cost")
+{
+    RenderCostReport.Print(Console.Out);
+    return;
+}
 // "--where NAME WxH" prints the window pixel (x y, y down) at the centre of a UI element on the first screen, for
 // scripts that click it with xdotool.
 if (args.Length == 3 && args[0] == "--where")
