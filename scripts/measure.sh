@@ -38,12 +38,14 @@ game_args=(--mute --data-dir "$data" --seed 7)
 if "${game_dll[@]}" --help | grep -q -- '--skip-intro'; then game_args+=(--skip-intro); fi
 read -r play_x play_y < <(dotnet bench/Glimmer.Benchmarks/bin/Release/net10.0/Glimmer.Benchmarks.dll --where "Play Button" 1280x720)
 
-exec 3>"$out/display"
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+# A display number of its own, well away from the low ones other tools assume.
+display=$((200 + RANDOM % 500))
+while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
+Xvfb ":$display" -screen 0 1920x1080x24 -nolisten tcp -noreset >"$out/xvfb.log" 2>&1 &
 xvfb=$!
 trap 'kill "$xvfb" 2>/dev/null; rm -rf "$data"' EXIT
-for _ in $(seq 50); do [ -s "$out/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(head -n1 "$out/display")"
+export DISPLAY=":$display"
+for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
 hz=$(getconf CLK_TCK)
 
 record() { echo "$1 $2 $3" >>"$samples"; }           # figure program value
@@ -90,7 +92,7 @@ round() { # name title command...
   reset_data
   local name=$1 title=$2; shift 2
   # The run ends by itself shortly after the hold, so --verbose closes with its frame figures.
-  "$@" --window 1280x720 --exit-after $((hold_seconds + 22)) >"$out/round-$name.log" &
+  "$@" --window 1280x720 --exit-after $((hold_seconds + 26)) >"$out/round-$name.log" &
   local pid=$!
   local window
   window=$(timeout 20 xdotool search --sync --name "^$title\$" | head -n1)
@@ -103,10 +105,9 @@ round() { # name title command...
   swept=$(now)
   xdotool "${sweep[@]}"
   echo "sweep $name $(echo "$(now) - $swept" | bc -l)" >>"$out/timings.txt"
-  local circle=() steps=$((hold_seconds * 60 + 120))
-  for ((i = 0; i < steps; i++)); do
-    circle+=(mousemove --window "$window" "$(echo "640 + 200 * c($i / 30)" | bc -l | cut -d. -f1)" "$(echo "360 + 150 * s($i / 30)" | bc -l | cut -d. -f1)" sleep 0.016)
-  done
+  local circle
+  read -r -a circle < <(awk -v w="$window" -v n=$((hold_seconds * 60 + 120)) \
+    'BEGIN {for (i = 0; i < n; i++) printf "mousemove --window %s %d %d sleep 0.016 ", w, 640 + 200 * cos(i / 30), 360 + 150 * sin(i / 30)}')
   xdotool "${circle[@]}" mouseup 1 2>/dev/null &
   local mover=$!
   sleep 1
@@ -154,6 +155,7 @@ for r in $(seq "$rounds"); do
   round game "Glimmer" "${game_dll[@]}" "${game_args[@]}" --verbose
   dotnet_run blank bench/Glimmer.BlankWindow
   dotnet_run game src/Glimmer.Desktop "${game_args[@]}"
+  if ! kill -0 "$xvfb" 2>/dev/null; then echo "measure: Xvfb stopped during round $r; the figures are not trustworthy" >&2; exit 1; fi
 done
 
 median() { sort -g | awk '{a[NR] = $1} END {if (NR) print a[int((NR + 1) / 2)]; else print "nan"}'; }
