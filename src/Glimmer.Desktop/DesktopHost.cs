@@ -69,6 +69,8 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        var assetsRoot = AssetsLocator.Find(AppContext.BaseDirectory);
+        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assetsRoot);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -88,7 +90,7 @@ public static class DesktopHost
         if (options.Verbose && preferences.LastLoadProblem != null) Console.Error.WriteLine($"glimmer: {preferences.LastLoadProblem}");
         var platform = new DesktopPlatform();
         var services = new RuntimeServices(
-            new ResourceLibrary(AssetsLocator.Find(AppContext.BaseDirectory)),
+            new ResourceLibrary(assetsRoot),
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
@@ -97,6 +99,7 @@ public static class DesktopHost
         var renderer = new RaylibRenderer();
         try
         {
+            warmUp.Join();
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
