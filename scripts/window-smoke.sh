@@ -12,5 +12,5 @@ dotnet build src/Glimmer.Desktop -v q -nologo >/dev/null
 wrap=()
 if [ -z "${DISPLAY:-}" ]; then wrap=(xvfb-run -a -s "-screen 0 1280x800x24"); fi
 "${wrap[@]}" dotnet src/Glimmer.Desktop/bin/Debug/net10.0/Glimmer.Desktop.dll \
-  --mute --seed 1 --data-dir "$data" --screenshot "$out" --exit-after "$seconds"
+  --skip-intro --mute --seed 1 --data-dir "$data" --screenshot "$out" --exit-after "$seconds"
 echo "screenshot: $out"

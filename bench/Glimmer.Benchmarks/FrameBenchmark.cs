@@ -2,8 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Testing;
 using Glimmer.Engine.Timing;
-using Glimmer.Testing;
 
 namespace Glimmer.Benchmarks;
 
@@ -14,13 +14,13 @@ namespace Glimmer.Benchmarks;
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
-    private GameHarness game = null!;
+    private EngineHarness game = null!;
     private FrameBuilder builder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        game = GameHarness.ForScene(BusyScene.Build);
+        game = EngineHarness.ForScene(BusyScene.Build);
         builder = new FrameBuilder(new FixedWidthText());
         // Past start handlers, first particle bursts and list growth: what is measured is the steady state.
         for (int i = 0; i < 600; i++) Step();
@@ -32,7 +32,7 @@ public class FrameBenchmark
     [Benchmark]
     public Frame Step()
     {
-        game.Frame(GameHarness.FrameTime);
+        game.Frame(EngineHarness.FrameTime);
         return builder.Build(game.Runtime);
     }
 }

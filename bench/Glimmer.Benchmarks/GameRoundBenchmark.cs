@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Glimmer.Circles;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Testing;
@@ -21,7 +22,7 @@ public class GameRoundBenchmark
     private GameHarness game = null!;
     private FrameBuilder builder = null!;
     private LightController light = null!;
-    private Glimmer.Player.Player player = null!;
+    private Player player = null!;
     private GameWorld world = null!;
     private int frame;
 
@@ -32,7 +33,7 @@ public class GameRoundBenchmark
         builder = new FrameBuilder(new FixedWidthText());
         game.Frame();
         light = game.Get<LightController>("SceneLight");
-        player = game.Get<Glimmer.Player.Player>("Player");
+        player = game.Get<Player>("Player");
         game.Tap("Play Button");
         world = game.Get<GameWorld>("Game World");
         game.RunUntil(() => world.GameActive, 3f);

@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Preferences;
@@ -11,48 +9,15 @@ using Raylib_cs;
 namespace Glimmer.Desktop;
 
 /// <summary>
-/// Frame pacing and garbage for <c>--verbose</c>: the first second is left out, so start-up work does not count.
-/// </summary>
-internal sealed class FrameStats
-{
-    private const int WarmUpFrames = 60;
-    private int frames;
-    private long startBytes;
-    private long startTicks;
-
-    public void FramePresented()
-    {
-        if (++frames != WarmUpFrames) return;
-        startBytes = GC.GetAllocatedBytesForCurrentThread();
-        startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
-    }
-
-    public string Summary()
-    {
-        int measured = frames - WarmUpFrames;
-        if (measured <= 0) return $"glimmer: {frames} frames";
-        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds / measured;
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - startBytes) / (double)measured;
-        return FormattableString.Invariant($"glimmer: {frames} frames, {ms:0.00} ms and {bytes:0} B allocated per frame after the first {WarmUpFrames}");
-    }
-}
-
-/// <summary>Exit codes of the executable.</summary>
-public static class ExitCodes
-{
-    public const int Ok = 0;
-    public const int Failure = 1;
-    public const int BadOption = 2;
-    public const int NoDisplay = 3;
-}
-
-/// <summary>
 /// Runs a game in a raylib window: feeds the pointer, steps the runtime once per displayed frame, draws it, and
-/// handles the host's own keys (F11 or Alt+Enter fullscreen, F12 screenshot). Raylib is used from the calling thread only.
+/// handles the host's own keys (see DesktopInput). Raylib is used from the calling thread only.
 /// </summary>
 public static class DesktopHost
 {
     public const string Title = "Glimmer";
+
+    /// <summary>Frames per second while the window is unfocused or minimised.</summary>
+    public const int IdleFrameRate = 5;
 
     /// <summary>
     /// Opens the window, lets <paramref name="register"/> add scenes, starts scene <paramref name="startScene"/>
@@ -62,7 +27,7 @@ public static class DesktopHost
     {
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
         // window opened during that reset fails.
-        using var x11 = OperatingSystem.IsLinux() ? X11Buttons.TryOpen() : null;
+        using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;
         if (!HasDisplay(x11 != null, out var why))
         {
             Console.Error.WriteLine($"glimmer: no display: {why}");
@@ -86,8 +51,7 @@ public static class DesktopHost
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
-        using var preferences = FilePreferenceStore.Open(dataDirectory);
-        if (options.Verbose && preferences.LastLoadProblem != null) Console.Error.WriteLine($"glimmer: {preferences.LastLoadProblem}");
+        using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var platform = new DesktopPlatform();
         var services = new RuntimeServices(
             new ResourceLibrary(assetsRoot),
@@ -103,7 +67,6 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : runtime.TargetFrameRate);
             return Loop(options, runtime, renderer, platform, dataDirectory, x11);
         }
         finally
@@ -116,31 +79,26 @@ public static class DesktopHost
     }
 
     private static int Loop(DesktopOptions options, GameRuntime runtime, RaylibRenderer renderer, DesktopPlatform platform, string dataDirectory,
-        X11Buttons? x11)
+        X11Pointer? x11)
     {
         var builder = new FrameBuilder(renderer.Measurer);
-        bool cursorShown = true;
+        var input = new DesktopInput(x11);
         double? startedAt = null;
         bool firstFramePresented = false;
-        bool altLatched = false;
         var stats = new FrameStats();
         bool saved = true;
+        int frameRate = 0;
         while (!Raylib.WindowShouldClose())
         {
-            bool screenshotKey = HandleKeys(ref altLatched);
-
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
-            FeedPointer(runtime, screen, x11);
-            bool show = platform.CursorVisible;
-            if (show != cursorShown)
-            {
-                if (show) Raylib.ShowCursor();
-                else Raylib.HideCursor();
-                cursorShown = show;
-            }
+            bool screenshotKey = input.Feed(runtime, screen);
 
             runtime.RunFrame(Raylib.GetFrameTime());
+            input.ApplyCursor(runtime, platform);
+            // A window nobody looks at still idles, but slowly, so it costs almost nothing.
+            int wanted = options.Uncapped ? 0 : runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
+            if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             var frame = builder.Build(runtime);
 
             startedAt ??= Raylib.GetTime();
@@ -165,53 +123,11 @@ public static class DesktopHost
         return !saved ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
-    /// <summary>
-    /// The host's own keys: F11 or Alt+Enter toggles fullscreen; returns whether F12 (screenshot) was pressed.
-    /// Read from the queue of presses, so a tap shorter than a frame still counts; an Alt pressed in the previous
-    /// frame still counts for an Enter that arrives with its release.
-    /// </summary>
-    private static bool HandleKeys(ref bool altLatched)
-    {
-        bool alt = altLatched || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        altLatched = false;
-        bool screenshot = false;
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-        {
-            switch (key)
-            {
-                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
-                    alt = true;
-                    altLatched = true;
-                    break;
-                case KeyboardKey.F11:
-                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
-                    Raylib.ToggleBorderlessWindowed();
-                    break;
-                case KeyboardKey.F12:
-                    screenshot = true;
-                    break;
-            }
-        }
-        return screenshot;
-    }
-
     private static double StartupMilliseconds()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
-
-    /// <summary>The left mouse button, or the first touch, in engine screen pixels (origin bottom-left).</summary>
-    private static void FeedPointer(GameRuntime runtime, ScreenSize screen, X11Buttons? x11)
-    {
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || (Raylib.IsMouseButtonDown(MouseButton.Left) && x11?.LeftButtonDown() != false);
-        runtime.Input.Feed(held, ToEngineScreen(raw, screen.Height));
-    }
-
-    /// <summary>raylib counts pixels from the top-left going down; the engine from the bottom-left going up.</summary>
-    public static Vector2 ToEngineScreen(Vector2 windowPixel, int screenHeight) => new(windowPixel.X, screenHeight - windowPixel.Y);
 
     private static ScreenSize CurrentScreen() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -225,27 +141,11 @@ public static class DesktopHost
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (Raylib.ExportImage(image, path))
-            {
-                Console.WriteLine($"glimmer: saved {path}");
-                return true;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {e.Message}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-        Console.Error.WriteLine($"glimmer: cannot save screenshot {path}");
-        return false;
+        var problem = ScreenshotFile.TrySave(image, path);
+        Raylib.UnloadImage(image);
+        if (problem == null) Console.WriteLine($"glimmer: saved {path}");
+        else Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {problem}");
+        return problem == null;
     }
 
     /// <summary>On Linux the window needs an X server (raylib's build speaks X11, which Wayland desktops provide as XWayland).</summary>

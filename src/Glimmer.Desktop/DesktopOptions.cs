@@ -8,6 +8,8 @@ public sealed record DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const float DefaultScreenshotDelay = 1f;
+    public const int MinSize = 64;
+    public const int MaxSize = 16384;
 
     public string? DataDirectory { get; init; }
     public int Width { get; init; } = DefaultWidth;
@@ -19,6 +21,8 @@ public sealed record DesktopOptions
     /// <summary>Seconds to run before exiting (and saving <see cref="ScreenshotPath"/>, if given).</summary>
     public float? ExitAfter { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Start on the title screen instead of the opening splash.</summary>
+    public bool SkipIntro { get; init; }
     /// <summary>No frame-rate cap, so <c>--verbose</c> reports what a frame costs rather than the pacing.</summary>
     public bool Uncapped { get; init; }
     public bool Help { get; init; }
@@ -33,6 +37,7 @@ public sealed record DesktopOptions
           --screenshot PATH     save a PNG screenshot after --exit-after seconds (default 1), then exit
           --exit-after SECONDS  run this long, then exit
           --verbose             show the graphics and audio library's log
+          --skip-intro          start on the title screen, without the opening splash
           --uncapped            draw frames as fast as possible (with --verbose: what a frame costs)
           --help                show this text
         """;
@@ -53,10 +58,11 @@ public sealed record DesktopOptions
                 inline = arg[(eq + 1)..];
             }
 
+            // A following option is not taken as the value: "--screenshot --mute" would otherwise write a file named "--mute".
             string? Value()
             {
-                if (inline != null) return inline;
-                if (i + 1 >= args.Count) return null;
+                if (inline != null) return inline.Length > 0 ? inline : null;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
 
@@ -75,41 +81,49 @@ public sealed record DesktopOptions
                 case "--verbose":
                     options = options with { Verbose = true };
                     break;
+                case "--skip-intro":
+                    options = options with { SkipIntro = true };
+                    break;
                 case "--uncapped":
                     options = options with { Uncapped = true };
                     break;
                 case "--data-dir":
                 {
                     var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) error = "--data-dir needs a folder";
+                    if (v == null) error = "--data-dir needs a value: a folder";
+                    else if (File.Exists(v)) error = $"--data-dir names a file, not a folder: '{v}'";
                     else options = options with { DataDirectory = v };
                     break;
                 }
                 case "--window":
                 {
                     var v = Value();
-                    if (!TryParseSize(v, out int w, out int h)) error = $"--window needs WIDTHxHEIGHT between 64 and 16384, got '{v}'";
+                    if (v == null) error = $"--window needs a value: WIDTHxHEIGHT, each {MinSize} to {MaxSize}";
+                    else if (!TryParseSize(v, out int w, out int h)) error = $"--window needs WIDTHxHEIGHT, each {MinSize} to {MaxSize}, got '{v}'";
                     else options = options with { Width = w, Height = h };
                     break;
                 }
                 case "--seed":
                 {
                     var v = Value();
-                    if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) error = $"--seed needs a whole number of 0 or more, got '{v}'";
+                    if (v == null) error = "--seed needs a value: a whole number of 0 or more";
+                    else if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) error = $"--seed needs a whole number of 0 or more, got '{v}'";
                     else options = options with { Seed = seed };
                     break;
                 }
                 case "--screenshot":
                 {
                     var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) error = "--screenshot needs a file path";
+                    if (v == null) error = "--screenshot needs a value: a file path";
+                    else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG only and needs a name ending in .png, got '{v}'";
                     else options = options with { ScreenshotPath = v };
                     break;
                 }
                 case "--exit-after":
                 {
                     var v = Value();
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0 || s > 86400)
+                    if (v == null) error = "--exit-after needs a value: a number of seconds above 0";
+                    else if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0 || s > 86400)
                         error = $"--exit-after needs a number of seconds above 0, got '{v}'";
                     else options = options with { ExitAfter = s };
                     break;
@@ -119,7 +133,7 @@ public sealed record DesktopOptions
                     break;
             }
             if (error != null) return (null, error + " (see --help)");
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--uncapped")
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro" or "--uncapped")
                 return (null, $"{name} takes no value (see --help)");
         }
         if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };
@@ -134,6 +148,6 @@ public sealed record DesktopOptions
         return x > 0
             && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+            && width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
     }
 }

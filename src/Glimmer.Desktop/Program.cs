@@ -1,8 +1,5 @@
 using Glimmer.Desktop;
 
-// The game names its opening scene, so the splash can become first without touching the host.
-const int StartScene = Glimmer.GlimmerGame.FirstScene;
-
 var (options, error) = DesktopOptions.Parse(args);
 if (options == null)
 {
@@ -14,4 +11,6 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return ExitCodes.Ok;
 }
-return DesktopHost.Run(options, Glimmer.GlimmerGame.Register, StartScene);
+// The game names its opening scene; --skip-intro goes straight to the title.
+int startScene = options.SkipIntro ? Glimmer.GlimmerGame.GameScene : Glimmer.GlimmerGame.FirstScene;
+return DesktopHost.Run(options, Glimmer.GlimmerGame.Register, startScene);

@@ -108,6 +108,31 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.PlaySound(voice);
     }
 
+    public void SetPaused(bool paused)
+    {
+        foreach (var voice in voices.Values)
+        {
+            if (voice.Music is Music music)
+            {
+                if (paused) Raylib.PauseMusicStream(music);
+                else Raylib.ResumeMusicStream(music);
+            }
+            if (voice.Sound is Sound sound) Hold(sound, paused);
+        }
+        // Resuming a sound that was not playing leaves it silent, so every one-shot voice can simply follow.
+        foreach (var clip in clips.Values)
+        {
+            if (clip == null) continue;
+            foreach (var oneShot in clip.OneShots) Hold(oneShot, paused);
+        }
+    }
+
+    private static void Hold(Sound sound, bool paused)
+    {
+        if (paused) Raylib.PauseSound(sound);
+        else Raylib.ResumeSound(sound);
+    }
+
     public void Update()
     {
         for (int i = 0; i < streaming.Count; i++)

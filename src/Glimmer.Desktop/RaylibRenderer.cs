@@ -7,22 +7,35 @@ using RColor = Raylib_cs.Color;
 namespace Glimmer.Desktop;
 
 /// <summary>
-/// Draws a <see cref="Frame"/> with raylib. Lit sprites go straight to the screen, then a light map is laid over
-/// them with a doubled multiply (the map stores light / 2, the blend computes 2 × map × scene), so light above 1
-/// brightens art past its own colour instead of clipping. Unlit sprites, additive sprites, particles and the UI
-/// follow. Over-bright colours get extra additive glow.
+/// Draws a <see cref="Frame"/> with raylib. The world is drawn into an image on the art's own pixel grid
+/// (<see cref="PixelView"/>): lit sprites, then a small light map laid over them with a doubled multiply through
+/// <see cref="LightCurve"/>, then emissive masks, light halos, unlit and additive sprites and particles. That image
+/// is scaled once to the window with a sharp filter, and the UI is drawn over it at the window's resolution.
+/// Every light costs one quad whatever its intensity; over-bright colours get extra additive glow.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
+    private const int GlZero = 0;
+    private const int GlOne = 1;
     private const int GlDstColor = 0x0306;
     private const int GlSrcColor = 0x0300;
     private const int GlFuncAdd = 0x8006;
 
+    /// <summary>The light map has one pixel per this many art pixels each way: lights are soft, so it can be small.</summary>
+    private const int LightMapDivisor = 2;
+
+    /// <summary>The light map holds point light / this, so one 8-bit quad carries a light up to this bright.</summary>
+    private const float LightMapScale = 4f;
+
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> emissive = new(StringComparer.Ordinal);
     private readonly Texture2D softLight;
     private readonly Texture2D softDot;
     private readonly Font font;
+    private readonly RaylibShaders shaders;
+    private RenderTexture2D world;
     private RenderTexture2D lightMap;
+    private PixelView view;
     private int screenHeight;
     private BlendMode blend = BlendMode.Alpha;
 
@@ -30,8 +43,9 @@ public sealed class RaylibRenderer : IDisposable
     {
         softLight = GradientTexture(0f);
         softDot = GradientTexture(0.35f);
-        font = Raylib.GetFontDefault();
+        font = GameFont.Load(AssetsLocator.Find(AppContext.BaseDirectory));
         Measurer = new RaylibTextMeasurer(font);
+        shaders = new RaylibShaders();
     }
 
     public ITextMeasurer Measurer { get; }
@@ -48,66 +62,141 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(Frame frame)
     {
         screenHeight = frame.Screen.Height;
-        Raylib.ClearBackground(RColor.Black);
-        if (frame.HasCamera)
+        if (frame.HasCamera && frame.PixelsPerUnit > 0f)
         {
-            Raylib.ClearBackground(ToRaylib(frame.Background with { A = 1f }));
-            for (int i = 0; i < frame.LitSprites.Count; i++) DrawSprite(frame.LitSprites[i]);
-            DrawLightMap(frame);
-            for (int i = 0; i < frame.Overlay.Count; i++)
-            {
-                var entry = frame.Overlay[i];
-                if (entry.IsParticles) DrawParticles(frame, entry.Index, entry.Count);
-                else DrawSprite(frame.OverlaySprites[entry.Index]);
-            }
-            DrawLightHalos(frame);
+            DrawWorld(frame);
+        }
+        else
+        {
+            Raylib.ClearBackground(RColor.Black);
         }
         Blend(BlendMode.Alpha);
         for (int i = 0; i < frame.Ui.Count; i++) DrawUi(frame, frame.Ui[i]);
     }
 
-    private void DrawLightMap(Frame frame)
+    private void DrawWorld(Frame frame)
     {
-        EnsureLightMap(frame.Screen.Width, frame.Screen.Height);
+        view = PixelView.For(frame.Screen, frame.PixelsPerUnit, frame.ViewCenter);
+        EnsureTarget(ref world, view.Width, view.Height, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(world);
+        Raylib.ClearBackground(ToRaylib(frame.Background with { A = 1f }));
+        for (int i = 0; i < frame.LitSprites.Count; i++) DrawSprite(frame.LitSprites[i]);
+        DrawLight(frame);
+        for (int i = 0; i < frame.LitSprites.Count; i++) DrawEmissive(frame.LitSprites[i]);
+        for (int i = 0; i < frame.Overlay.Count; i++)
+        {
+            var entry = frame.Overlay[i];
+            if (entry.IsParticles) DrawParticles(frame, entry.Index, entry.Count);
+            else DrawSprite(frame.OverlaySprites[entry.Index]);
+        }
+        Blend(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        PresentWorld(frame.Screen.Width, frame.Screen.Height);
+    }
+
+    /// <summary>Scales the visible part of the world image over the whole window, replacing what was there.</summary>
+    private void PresentWorld(int width, int height)
+    {
+        var texture = world.Texture;
+        float scale = 1f / view.ArtPerScreenPixel;
+        if (shaders.SharpScale is Shader sharp)
+        {
+            Raylib.SetShaderValue(sharp, shaders.TextureSizeLocation, new Vector2(texture.Width, texture.Height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(sharp, shaders.PixelsPerTexelLocation, new Vector2(scale), ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(sharp);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        }
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // Render textures come out upside down: a negative source height rights them.
+        var source = new Rectangle(view.Offset.X, texture.Height - view.Offset.Y - view.Size.Y, view.Size.X, -view.Size.Y);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
+        Raylib.EndBlendMode();
+        if (shaders.SharpScale != null) Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// Multiplies the lit art by the scene light plus the point lights. Each point light is one quad in a small
+    /// light map, its colour × intensity / <see cref="LightMapScale"/> (brighter than that looks the same once the
+    /// curve has eased it). With nothing to darken or brighten, no pass is drawn at all.
+    /// </summary>
+    private void DrawLight(Frame frame)
+    {
+        Blend(BlendMode.Alpha);
+        var ambient = frame.Ambient;
+        bool lights = frame.Lights.Count > 0;
+        if (!lights && LightCurve.Shade(ambient) == EColor.White) return;
+        if (shaders.Light is not Shader shader)
+        {
+            DrawLightWithoutShader(frame);
+            return;
+        }
+        if (lights) FillLightMap(frame, 1f / LightMapScale, EColor.Black);
+        Raylib.SetShaderValue(shader, shaders.AmbientLocation, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, shaders.MapScaleLocation, lights ? LightMapScale : 0f, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(shader);
+        MultiplyByLightMap(lights);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>Without the light shader: the map holds half the light, clipped at 2, and the floor is lifted on the CPU for the scene light.</summary>
+    private void DrawLightWithoutShader(Frame frame)
+    {
+        var shade = LightCurve.Shade(frame.Ambient);
+        FillLightMap(frame, 0.5f, new EColor(shade.R * 0.5f, shade.G * 0.5f, shade.B * 0.5f));
+        MultiplyByLightMap(true);
+    }
+
+    private void FillLightMap(Frame frame, float scale, EColor clear)
+    {
+        EnsureTarget(ref lightMap, (view.Width + LightMapDivisor - 1) / LightMapDivisor, (view.Height + LightMapDivisor - 1) / LightMapDivisor,
+            TextureFilter.Bilinear);
+        Raylib.EndTextureMode();
         Raylib.BeginTextureMode(lightMap);
-        Raylib.ClearBackground(ToRaylib(Half(frame.Ambient) with { A = 1f }));
+        Raylib.ClearBackground(ToRaylib(clear with { A = 1f }));
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (int i = 0; i < frame.Lights.Count; i++)
         {
             var light = frame.Lights[i];
-            // The map holds half the light; a second pass carries what one 8-bit pass cannot.
-            var half = Half(light.Color);
-            while (MathF.Max(half.R, MathF.Max(half.G, half.B)) > 0.002f)
-            {
-                var pass = new EColor(MathF.Min(half.R, 1f), MathF.Min(half.G, 1f), MathF.Min(half.B, 1f), 1f);
-                DrawCentered(softLight, light.Center, new Vector2(light.Radius * 2f), 0f, pass);
-                half = new EColor(half.R - pass.R, half.G - pass.G, half.B - pass.B);
-            }
+            var c = light.Color;
+            var color = new EColor(MathF.Min(c.R * scale, 1f), MathF.Min(c.G * scale, 1f), MathF.Min(c.B * scale, 1f));
+            var at = view.ToImage(light.Center) / LightMapDivisor;
+            float size = view.ToImage(light.Radius) * 2f / LightMapDivisor;
+            Raylib.DrawTexturePro(softLight, new Rectangle(0, 0, softLight.Width, softLight.Height), new Rectangle(at.X, at.Y, size, size),
+                new Vector2(size * 0.5f), 0f, ToRaylib(color));
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(world);
+    }
 
+    /// <summary>dst × 2 × src: the map (or the shader's output) holds half the brightness, so light above 1 can brighten art.</summary>
+    private void MultiplyByLightMap(bool withMap)
+    {
         Rlgl.SetBlendFactors(GlDstColor, GlSrcColor, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        var size = new Vector2(lightMap.Texture.Width, lightMap.Texture.Height);
-        // Render textures come out upside down: a negative source height rights them.
-        Raylib.DrawTexturePro(lightMap.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, RColor.White);
+        var cover = new Rectangle(0, 0, world.Texture.Width, world.Texture.Height);
+        if (withMap)
+        {
+            var map = lightMap.Texture;
+            var dest = new Rectangle(0, 0, map.Width * LightMapDivisor, map.Height * LightMapDivisor);
+            Raylib.DrawTexturePro(map, new Rectangle(0, 0, map.Width, -map.Height), dest, Vector2.Zero, 0f, RColor.White);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(cover, RColor.White);
+        }
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Lights brighter than 1 also bloom over the unlit layer, so a rising light reads as glowing.</summary>
-    private void DrawLightHalos(Frame frame)
+    /// <summary>The unlit parts of lit art (a moon, lit windows), drawn from its mask after the light so they keep their own colour.</summary>
+    private void DrawEmissive(in DrawSprite sprite)
     {
-        Blend(BlendMode.Additive);
-        for (int i = 0; i < frame.Lights.Count; i++)
-        {
-            var light = frame.Lights[i];
-            var (hue, glow) = DrawColor.SplitGlow(light.Color);
-            if (glow <= 0f) continue;
-            float strength = MathF.Min(0.6f, glow * 0.25f);
-            DrawCentered(softLight, light.Center, new Vector2(light.Radius * 1.2f), 0f, hue with { A = strength });
-        }
-        Blend(BlendMode.Alpha);
+        if (sprite.Sprite is not { TextureFile: { } file } s || GetEmissive(file, s) is not Texture2D mask) return;
+        DrawSprite(sprite with { Blend = DrawBlend.Alpha, Glow = 0f }, mask);
     }
 
     /// <summary>Changes the blend mode only when it differs: every change ends a batch of quads.</summary>
@@ -119,26 +208,36 @@ public sealed class RaylibRenderer : IDisposable
         blend = mode;
     }
 
-    private static EColor Half(EColor c) => new(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f, c.A);
-
-    private void EnsureLightMap(int width, int height)
+    /// <summary>Grows a render target when it is too small for this frame; it never needs to shrink, as its size follows the view, not the window.</summary>
+    private static void EnsureTarget(ref RenderTexture2D target, int width, int height, TextureFilter filter)
     {
-        if (lightMap.Id != 0 && lightMap.Texture.Width == width && lightMap.Texture.Height == height) return;
-        if (lightMap.Id != 0) Raylib.UnloadRenderTexture(lightMap);
-        lightMap = Raylib.LoadRenderTexture(width, height);
+        width = Math.Clamp(width, 1, 8192);
+        height = Math.Clamp(height, 1, 8192);
+        if (target.Id != 0 && target.Texture.Width >= width && target.Texture.Height >= height) return;
+        if (target.Id != 0)
+        {
+            width = Math.Max(width, target.Texture.Width);
+            height = Math.Max(height, target.Texture.Height);
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, filter);
     }
 
     private void DrawSprite(in DrawSprite sprite)
     {
-        Blend(sprite.Blend == DrawBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
         var texture = sprite.Sprite is { } s ? GetTexture(s) : null;
+        DrawSprite(sprite, texture);
+    }
+
+    private void DrawSprite(in DrawSprite sprite, Texture2D? texture)
+    {
+        Blend(sprite.Blend == DrawBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
         if (texture is Texture2D t)
         {
             var s2 = sprite.Sprite!;
             var source = new Rectangle(s2.SourceX, s2.SourceY, sprite.FlipX ? -s2.Width : s2.Width, sprite.FlipY ? -s2.Height : s2.Height);
-            // Unrotated art starts on a whole pixel, so point-filtered texels keep an even size as things move.
-            var center = sprite.Rotation == 0f ? Vector2.Round(sprite.Center - sprite.Size * 0.5f) + sprite.Size * 0.5f : sprite.Center;
-            DrawCentered(t, source, center, sprite.Size, sprite.Rotation, sprite.Color);
+            DrawCentered(t, source, sprite.Center, sprite.Size, sprite.Rotation, sprite.Color);
         }
         else
         {
@@ -155,7 +254,7 @@ public sealed class RaylibRenderer : IDisposable
         for (int i = start; i < start + count; i++)
         {
             var p = frame.Particles[i];
-            if (p.IsTrail) Raylib.DrawLineEx(ToScreen(p.Tail), ToScreen(p.Center), MathF.Max(1f, p.Size), ToRaylib(p.Color));
+            if (p.IsTrail) Raylib.DrawLineEx(view.ToImage(p.Tail), view.ToImage(p.Center), MathF.Max(1f, view.ToImage(p.Size)), ToRaylib(p.Color));
         }
         Blend(BlendMode.Alpha);
         for (int i = start; i < start + count; i++)
@@ -253,13 +352,16 @@ public sealed class RaylibRenderer : IDisposable
         DrawCentered(texture, new Rectangle(0, 0, texture.Width, texture.Height), center, size, rotation, color);
 
     /// <summary>
-    /// Draws a quad centred on an engine screen point (y up). raylib's y points down and its rotation is clockwise,
-    /// so the engine's counter-clockwise angle is negated.
+    /// Draws a world quad centred on an engine screen point (y up) into the world image. raylib's y points down and
+    /// its rotation is clockwise, so the engine's counter-clockwise angle is negated. Unrotated quads start on a whole
+    /// art pixel, so point-filtered texels keep one size as things move.
     /// </summary>
     private void DrawCentered(Texture2D texture, Rectangle source, Vector2 center, Vector2 size, float rotation, EColor color)
     {
-        var at = ToScreen(center);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size.X, size.Y), size * 0.5f, -rotation, ToRaylib(color));
+        var at = view.ToImage(center);
+        var extent = size * view.ArtPerScreenPixel;
+        if (rotation == 0f) at = Vector2.Round(at - extent * 0.5f) + extent * 0.5f;
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, extent.X, extent.Y), extent * 0.5f, -rotation, ToRaylib(color));
     }
 
     private Vector2 ToScreen(Vector2 p) => new(p.X, screenHeight - p.Y);
@@ -271,15 +373,45 @@ public sealed class RaylibRenderer : IDisposable
         var file = sprite.TextureFile;
         if (file == null) return null;
         if (textures.TryGetValue(file, out var cached)) return cached;
-        Texture2D? loaded = null;
-        if (File.Exists(file))
-        {
-            var texture = Raylib.LoadTexture(file);
-            if (Raylib.IsTextureValid(texture)) loaded = texture;
-        }
+        var loaded = TryLoadTexture(file);
         if (loaded == null) Console.Error.WriteLine($"glimmer: cannot load {file}; drawing a placeholder");
+        // Art finer than the world's pixel grid (rings, glows) is drawn smaller than its texture: mipmaps let every
+        // art pixel take the average of what it covers instead of one texel, so thin lines neither vanish nor shimmer.
+        else if (sprite.PixelsPerUnit > PixelView.ArtPixelsPerUnit) Smooth(loaded.Value);
         textures[file] = loaded;
         return loaded;
+    }
+
+    private static void Smooth(Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>The mask beside a lit picture ("meadow.png" has "meadow_emissive.png"), or null when there is none.</summary>
+    private Texture2D? GetEmissive(string file, Sprite sprite)
+    {
+        if (emissive.TryGetValue(file, out var cached)) return cached;
+        var maskFile = EmissiveFile(file);
+        var mask = File.Exists(maskFile) ? TryLoadTexture(maskFile) : null;
+        if (mask is Texture2D m && GetTexture(sprite) is Texture2D picture && (m.Width != picture.Width || m.Height != picture.Height))
+        {
+            Console.Error.WriteLine($"glimmer: {maskFile} is {m.Width}x{m.Height}, not the size of its picture; ignoring it");
+            Raylib.UnloadTexture(m);
+            mask = null;
+        }
+        emissive[file] = mask;
+        return mask;
+    }
+
+    public static string EmissiveFile(string file) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "_emissive" + Path.GetExtension(file));
+
+    private static Texture2D? TryLoadTexture(string file)
+    {
+        if (!File.Exists(file)) return null;
+        var texture = Raylib.LoadTexture(file);
+        return Raylib.IsTextureValid(texture) ? texture : null;
     }
 
     public static RColor ToRaylib(EColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -288,11 +420,15 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var texture in textures.Values.Concat(emissive.Values))
             if (texture is Texture2D t) Raylib.UnloadTexture(t);
         textures.Clear();
+        emissive.Clear();
         Raylib.UnloadTexture(softLight);
         Raylib.UnloadTexture(softDot);
         if (lightMap.Id != 0) Raylib.UnloadRenderTexture(lightMap);
+        if (world.Id != 0) Raylib.UnloadRenderTexture(world);
+        shaders.Dispose();
+        GameFont.Unload(font);
     }
 }

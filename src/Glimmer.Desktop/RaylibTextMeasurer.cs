@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Glimmer.Desktop;
 
 /// <summary>
-/// Measures and draws text in raylib's built-in font. Each string's UTF-8 bytes and widths are cached, so
+/// Measures and draws text in the given raylib font. Each string's UTF-8 bytes and widths are cached, so
 /// steady labels cost no allocations per frame; the caches are dropped when they grow past a bound.
 /// </summary>
 public sealed unsafe class RaylibTextMeasurer(Font font) : ITextMeasurer
@@ -15,7 +15,7 @@ public sealed unsafe class RaylibTextMeasurer(Font font) : ITextMeasurer
     private static readonly Dictionary<string, byte[]> Utf8 = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, float), float> widths = new();
 
-    /// <summary>Gap between letters, as raylib's own text drawing uses for its built-in font.</summary>
+    /// <summary>Gap between letters: one font pixel of a 10-pixel line, as in raylib.s own text drawing.</summary>
     public static float Spacing(float size) => MathF.Max(1f, size / 10f);
 
     public float Measure(string text, float size)

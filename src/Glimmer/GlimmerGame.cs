@@ -11,7 +11,7 @@ public static class GlimmerGame
     public const int GameScene = 1;
 
     /// <summary>The scene the application opens on.</summary>
-    public const int FirstScene = GameScene;
+    public const int FirstScene = SplashScene;
 
     /// <summary>Registers the scenes and templates; the host then loads <see cref="FirstScene"/>.</summary>
     public static void Register(GameRuntime runtime)
@@ -21,6 +21,7 @@ public static class GlimmerGame
         runtime.Templates.Register(PickupTemplate.Path, PickupTemplate.Build);
         runtime.Templates.Register(FireflyTemplate.Path, FireflyTemplate.Build);
         runtime.Templates.Register(BatTemplate.Path, BatTemplate.Build);
+        runtime.RegisterScene(SplashScene, SplashSceneLayout.Build);
         runtime.RegisterScene(GameScene, GameSceneLayout.Build);
     }
 }

@@ -1,3 +1,5 @@
+using Glimmer.AssetGen.Audio;
+
 namespace Glimmer.AssetGen.Tests;
 
 [Collection(AssetCollection.Name)]
@@ -110,5 +112,102 @@ public sealed class SoundTests(AssetFixture fx)
             double ratio = pitches[i] / pitches[i - 1];
             Assert.InRange(ratio, 1.05, 1.3);
         }
+    }
+
+    /// <summary>RMS over consecutive windows of <paramref name="window"/> samples.</summary>
+    private static double[] Envelope(float[] s, int window) =>
+        Enumerable.Range(0, s.Length / window).Select(w => Rms(s.AsSpan(w * window, window))).ToArray();
+
+    private static double Db(double v) => 20 * Math.Log10(v);
+
+    /// <summary>Summed power of the DFT bins from <paramref name="from"/> to <paramref name="to"/> Hz over eight 4096-sample frames.</summary>
+    private static double BandPower(float[] s, double from, double to)
+    {
+        const int size = 4096;
+        double total = 0;
+        for (int frame = 0; frame < 8; frame++)
+        {
+            int start = frame * (s.Length - size) / 8;
+            var x = new double[size];
+            for (int i = 0; i < size; i++)
+                x[i] = s[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (size - 1)));
+            for (int bin = (int)(from * size / Rate); bin < (int)(to * size / Rate); bin++)
+            {
+                double k = 2 * Math.Cos(2 * Math.PI * bin / size), s1 = 0, s2 = 0;
+                foreach (double v in x)
+                {
+                    double s0 = v + k * s1 - s2;
+                    s2 = s1;
+                    s1 = s0;
+                }
+                total += s1 * s1 + s2 * s2 - k * s1 * s2;
+            }
+        }
+        return total;
+    }
+
+    [Fact]
+    public void RainSitsBehindTheChimesWithASoftTopEnd()
+    {
+        var rain = Load("Audio/rain-loop").Samples;
+        double quietestChime = Enumerable.Range(0, 8).Min(i => Rms(Load($"Audio/glimmer-{i}").Samples));
+        Assert.True(Db(Rms(rain)) <= Db(quietestChime) - 4, $"rain {Db(Rms(rain)):0.0} dBFS against chimes {Db(quietestChime):0.0}");
+
+        // Power spectrum from Hann-windowed frames: hiss-heavy rain carries as much above 4 kHz as below it.
+        double low = BandPower(rain, 100, 4000), high = BandPower(rain, 4000, 16000);
+        Assert.True(10 * Math.Log10(high / low) <= -6, $"above 4 kHz {10 * Math.Log10(high / low):0.0} dB against below it");
+    }
+
+    [Fact]
+    public void LeadCricketChirpsOffTheGrid()
+    {
+        // Energy at the lead cricket's pitch in 10 ms windows; a chirp starts where it rises past a sixth of its peak.
+        const double pitch = 4650;
+        const int window = Rate / 100;
+        var s = Load("Audio/night-ambience").Samples;
+        var energy = new double[s.Length / window];
+        for (int w = 0; w < energy.Length; w++)
+        {
+            double k = 2 * Math.Cos(2 * Math.PI * pitch / Rate), s1 = 0, s2 = 0;
+            for (int i = w * window; i < (w + 1) * window; i++)
+            {
+                double s0 = s[i] + k * s1 - s2;
+                s2 = s1;
+                s1 = s0;
+            }
+            energy[w] = s1 * s1 + s2 * s2 - k * s1 * s2;
+        }
+        double threshold = energy.Max() / 6;
+        var onsets = new List<int>();
+        for (int w = 1; w < energy.Length; w++)
+            if (energy[w] > threshold && energy[w - 1] <= threshold && (onsets.Count == 0 || w - onsets[^1] > 15))
+                onsets.Add(w);
+        var gaps = onsets.Zip(onsets.Skip(1), (a, b) => (b - a) * 10.0).ToList();
+        Assert.True(gaps.Count >= 10, $"only {onsets.Count} chirps found");
+        // On a strict grid every gap is a whole number of beats (a missed quiet chirp makes two), give or take a window.
+        double beat = gaps.Order().ElementAt(gaps.Count / 2);
+        int onGrid = gaps.Count(g => Math.Abs(g - Math.Round(g / beat) * beat) <= 20);
+        Assert.True(onGrid < gaps.Count / 2, $"{onGrid} of {gaps.Count} gaps between chirps are whole beats of {beat} ms");
+    }
+
+    [Fact]
+    public void BatSqueaksSwellInsteadOfClicking()
+    {
+        // 2 ms envelope; each squeak's rise from a tenth to nine tenths of its peak.
+        var env = Envelope(Load("Audio/bat").Samples, Rate / 500);
+        double peak = env.Max();
+        int squeaks = 0;
+        for (int w = 0; w < env.Length; w++)
+        {
+            if (env[w] <= peak * 0.1 || (w > 0 && env[w - 1] > peak * 0.1)) continue;
+            int top = w;
+            while (top + 1 < env.Length && env[top + 1] >= env[top]) top++;
+            int ninety = w;
+            while (env[ninety] < env[top] * 0.9) ninety++;
+            Assert.True((ninety - w) * 2 >= 6, $"squeak at {w * 2} ms rises in {(ninety - w) * 2} ms");
+            squeaks++;
+            w = top;
+        }
+        Assert.Equal(3, squeaks);
     }
 }

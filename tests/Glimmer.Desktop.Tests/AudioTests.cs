@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Desktop.Tests;
 

@@ -15,12 +15,12 @@ public sealed class CommandLineTests
     public void ReadsEveryOption()
     {
         var (options, error) = DesktopOptions.Parse(
-            ["--data-dir", "/tmp/d", "--window=800x600", "--fullscreen", "--seed", "42", "--mute", "--screenshot", "a.png", "--exit-after", "2.5", "--verbose", "--uncapped"]);
+            ["--data-dir", "/tmp/d", "--window=800x600", "--fullscreen", "--seed", "42", "--mute", "--screenshot", "a.png", "--exit-after", "2.5", "--verbose", "--skip-intro", "--uncapped"]);
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
             DataDirectory = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Seed = 42, Mute = true,
-            ScreenshotPath = "a.png", ExitAfter = 2.5f, Verbose = true, Uncapped = true,
+            ScreenshotPath = "a.png", ExitAfter = 2.5f, Verbose = true, SkipIntro = true, Uncapped = true,
         }, options);
     }
 
@@ -30,18 +30,24 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
-    [InlineData("--window 800", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 800", "--window needs WIDTHxHEIGHT, each 64 to 16384, got '800'")]
     [InlineData("--window 10x10", "--window needs WIDTHxHEIGHT")]
-    [InlineData("--window", "--window needs WIDTHxHEIGHT")]
-    [InlineData("--seed -3", "--seed needs a whole number")]
+    [InlineData("--window", "--window needs a value")]
+    [InlineData("--window=", "--window needs a value")]
+    [InlineData("--seed -3", "--seed needs a whole number of 0 or more, got '-3'")]
     [InlineData("--seed many", "--seed needs a whole number")]
     [InlineData("--exit-after 0", "--exit-after needs a number")]
     [InlineData("--exit-after NaN", "--exit-after needs a number")]
-    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--data-dir FILE", "--data-dir names a file, not a folder")]
+    [InlineData("--screenshot --mute", "--screenshot needs a value")]
+    [InlineData("--screenshot shot.jpg", "--screenshot writes PNG only and needs a name ending in .png")]
     [InlineData("--mute=yes", "--mute takes no value")]
     public void RejectsBadInputWithOneClearMessage(string line, string expected)
     {
-        var (options, error) = DesktopOptions.Parse(line.Split(' '));
+        // FILE stands for a file that exists.
+        var args = line.Split(' ').Select(a => a == "FILE" ? typeof(CommandLineTests).Assembly.Location : a).ToArray();
+        var (options, error) = DesktopOptions.Parse(args);
         Assert.Null(options);
         Assert.StartsWith(expected, error);
         Assert.DoesNotContain('\n', error!);

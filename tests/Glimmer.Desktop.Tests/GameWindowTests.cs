@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Glimmer.Engine.Preferences;
+using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Testing;
@@ -25,7 +26,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
 
         var buttons = ButtonCentres("Play Button", "Play Again Button", "Menu Button");
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", $"{Width}x{Height}", "--mute", "--seed", "3", "--data-dir", folder.Path, "--exit-after", "90"], x.Display);
+            ["--window", $"{Width}x{Height}", "--skip-intro", "--mute", "--seed", "3", "--data-dir", folder.Path, "--exit-after", "90"], x.Display);
         string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
         Xdotool("sleep", "1.5");
 

@@ -41,5 +41,5 @@ public sealed class PlatformTests
     [InlineData(100f, 700f, 720, 100f, 20f)]
     [InlineData(5f, 720f, 720, 5f, 0f)]
     public void WindowPixelsBecomeEngineScreenPixels(float x, float y, int height, float ex, float ey) =>
-        Assert.Equal(new Vector2(ex, ey), DesktopHost.ToEngineScreen(new Vector2(x, y), height));
+        Assert.Equal(new Vector2(ex, ey), DesktopInput.ToEngineScreen(new Vector2(x, y), height));
 }

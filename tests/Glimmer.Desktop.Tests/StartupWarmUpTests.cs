@@ -1,5 +1,5 @@
 using Glimmer.Engine.Core;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Desktop.Tests;
 

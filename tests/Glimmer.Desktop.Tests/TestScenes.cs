@@ -127,7 +127,7 @@ public static class TestScenes
             var obj = scene.CreateObject("Point Light");
             obj.LocalPosition = new Vector3(at, 0f);
             var light = obj.AddComponent<Light2D>();
-            light.Range = 1.5f;
+            light.Range = 3f;
             light.Intensity = intensity;
         }
     }

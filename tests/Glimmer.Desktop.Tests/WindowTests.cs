@@ -1,4 +1,6 @@
 using System.Numerics;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;
 using Glimmer.Testing;
 using Raylib_cs;
@@ -34,20 +36,26 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
     }
 
     [WindowFact]
-    public void LitArtIsMultipliedByTheSceneLightPlusPointLightsThatMayBrightenItPastItsOwnColour()
+    public void LitArtIsShadedByTheSceneLightPlusPointLightsThatMayBrightenItPastItsOwnColour()
     {
         using var image = ScreenshotOf(Program.LightCheck, 0.5f);
         using var game = GameHarness.ForScene(scene => TestScenes.LightCheck(scene, "unused.png"), new(TestScenes.Width, TestScenes.Height));
         float grey = TestScenes.Grey.R;
-        // Art × (scene light + point light at its centre), the sum allowed up to 2.
-        var expected = new List<(Vector2 At, double Value)> { (new Vector2(5f, 0f), grey * TestScenes.LightCheckAmbient) };
+        // Art × the light curve of (scene light + point light at its centre), for white light.
+        var expected = new List<(Vector2 At, double Value)> { (new Vector2(5f, 0f), grey * Shade(TestScenes.LightCheckAmbient)) };
         foreach (var (at, intensity) in TestScenes.LightCheckLights)
-            expected.Add((at, Math.Min(255, grey * Math.Min(2f, TestScenes.LightCheckAmbient + intensity))));
+            expected.Add((at, Math.Min(255, grey * Shade(TestScenes.LightCheckAmbient + intensity))));
         foreach (var (at, value) in expected)
         {
             double measured = image.Luminance(game.WorldToScreen(at), 1);
             Assert.True(Math.Abs(measured - value) <= 8, $"at {at}: expected {value:0}, measured {measured:0}");
         }
+    }
+
+    private static double Shade(float light)
+    {
+        var c = LightCurve.Shade(new Glimmer.Engine.Core.Color(light, light, light));
+        return 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
     }
 
     [WindowFact(NeedsInput = true)]
@@ -132,7 +140,7 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         using var folder = new TempFolder();
         var shot = Path.Combine(folder.Path, "shots", "game.png");
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", Window, "--mute", "--seed", "7", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "1"], x.Display);
+            ["--window", Window, "--skip-intro", "--mute", "--seed", "7", "--data-dir", folder.Path, "--screenshot", shot, "--exit-after", "1"], x.Display);
         Assert.True(host.WaitForExit(Patience) == 0, host.Output);
         using var image = new Screenshot(shot);
         Assert.Equal((TestScenes.Width, TestScenes.Height), (image.Width, image.Height));

@@ -9,6 +9,7 @@ namespace Glimmer.AssetGen;
 public static class AssetGenerator
 {
     public const string TrailParticle = "Art/Particles/trail";
+    public const string FontPath = "Art/UI/font";
 
     /// <summary>Every asset, in a stable order; each builder is independent, so they run in parallel.</summary>
     public static IReadOnlyList<Asset> BuildAll() => Builders().AsParallel().AsOrdered().Select(b => b()).ToList();
@@ -30,6 +31,7 @@ public static class AssetGenerator
         }
         yield return () => new SpriteAsset("Art/quillby", "splash mascot: idle A, idle B, blink", Canvas.Strip(Mascot.QuillbyFrames()), Frames: 3);
         yield return () => new SpriteAsset("Art/grimquill", "splash mascot, dark: idle A, idle B, blink", Canvas.Strip(Mascot.GrimquillFrames()), Frames: 3);
+        yield return () => new SpriteAsset("Art/splash_backdrop", "splash backdrop, tinted in game", SplashBackdrop.Draw(), Levels: Environments.Levels);
         yield return () => new SpriteAsset("Art/firefly_sprites", "ambient firefly: glow off, mid, bright, flare", Canvas.Strip(Sprites.FireflyFrames()), Frames: 4);
         yield return () => new SpriteAsset("Art/player_circle", "player circle, white, tinted in game", Sprites.PlayerCircle(), Ppu: Sprites.CircleSize);
         yield return () => new SpriteAsset("Art/target_circle", "target circle, white, tinted in game", Sprites.TargetCircle(), Ppu: Sprites.CircleSize);
@@ -55,6 +57,7 @@ public static class AssetGenerator
         yield return () => new SpriteAsset("Art/UI/sound_off", "sound off icon", Ui.SoundOff());
         yield return () => new SpriteAsset("Art/UI/rotation", "rotation icon", Ui.Rotation());
         yield return () => new SpriteAsset("Art/UI/play", "play icon", Ui.Play());
+        yield return () => new SpriteAsset(FontPath, "text font: characters 32 to 126, white glyphs in magenta key frames", Typeface.Sheet());
 
         for (int i = 0; i < Synth.ChimeFrequencies.Length; i++)
         {
@@ -168,6 +171,10 @@ public static class AssetGenerator
             - Art is drawn at 16 pixels per world unit; backgrounds are 480x270. The two circles are 128 px at
               ppu 128, so both are exactly one world unit wide at scale 1.
             - White sprites (circles, glow, spark, trail, icons) are meant to be tinted by the game.
+            - `Art/UI/font.png` is the text font as a glyph atlas: characters 32 to 126 in order, left to right and
+              row by row, each glyph box framed by magenta (255, 0, 255) lines, so a box's width is the glyph's
+              advance. Glyphs are white on transparent, 10 pixels per line: one empty row, seven rows of capitals,
+              two of descenders.
 
             ## Sprites
 

@@ -13,6 +13,8 @@ public interface IAudioDevice
     void VolumeChanged(AudioSource source);
     /// <summary>Plays a clip once, mixed over whatever the source is playing.</summary>
     void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    /// <summary>Holds every playing sound where it is, or lets them all go on.</summary>
+    void SetPaused(bool paused);
     /// <summary>Called once per frame to keep streams fed.</summary>
     void Update();
 }

@@ -8,5 +8,6 @@ public sealed class NullAudioDevice : IAudioDevice
     public bool IsPlaying(AudioSource source) => false;
     public void VolumeChanged(AudioSource source) { }
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume) { }
+    public void SetPaused(bool paused) { }
     public void Update() { }
 }

@@ -13,7 +13,8 @@ namespace Glimmer.Engine.Core;
 /// <item><see cref="OnCreate"/>: once, when the scene has been built or the template instantiated,
 /// after every object of that build exists, so siblings can already be found.</item>
 /// <item><see cref="OnStart"/>: once, before the component's first frame, on the first frame on which it is
-/// enabled and its object active. A component created during a frame starts on the next one.</item>
+/// enabled and its object active. A component added during a frame, by whatever handler or sequence step,
+/// starts on the next one.</item>
 /// <item><see cref="OnUpdate"/>: every frame while enabled and active, in creation order.</item>
 /// <item><see cref="OnDestroy"/>: when the object is removed at the end of a frame or its scene unloads.</item>
 /// </list>

@@ -18,6 +18,7 @@ public sealed class GameRuntime
     private readonly Dictionary<int, Action<Scene>> sceneBuilders = new();
     private readonly ButtonInput buttonInput = new();
     private int? requestedScene;
+    private bool paused;
 
     public GameRuntime(RuntimeServices services, ScreenSize screen)
     {
@@ -31,6 +32,8 @@ public sealed class GameRuntime
 
     public GameClock Clock { get; } = new();
     public Input.PointerInput Input { get; } = new();
+    public Input.KeyboardInput Keyboard { get; } = new();
+    public Input.WindowFocus Window { get; } = new();
     public TemplateRegistry Templates { get; } = new();
     public ResourceLibrary Resources { get; }
     public IPreferenceStore Preferences { get; }
@@ -46,6 +49,25 @@ public sealed class GameRuntime
 
     public Scene? Scene { get; private set; }
 
+    /// <summary>
+    /// Pauses the game: game time stands still, the scene sees the pointer as it was, and sounds hold where they
+    /// are; frame handlers, buttons and keys keep running, so the game can offer a way back.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            Clock.Paused = value;
+            Audio.SetPaused(value);
+        }
+    }
+
+    /// <summary>The button under the hovering pointer, if any.</summary>
+    public Button? HoveredButton => buttonInput.Hovered;
+
     /// <summary>Raised after a tap has clicked a button, for feedback such as a click sound.</summary>
     public event Action<Button>? ButtonClicked;
 
@@ -53,7 +75,10 @@ public sealed class GameRuntime
 
     public void RegisterScene(int index, Action<Scene> build) => sceneBuilders[index] = build;
 
-    /// <summary>Replaces the current scene with scene <paramref name="index"/> at the end of the frame (at once if none is loaded).</summary>
+    /// <summary>
+    /// Replaces the current scene with scene <paramref name="index"/> at the end of the frame (at once if none is
+    /// loaded). Requests made in the same frame replace each other: the last one is loaded, once.
+    /// </summary>
     public void LoadScene(int index)
     {
         if (!sceneBuilders.ContainsKey(index)) throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index}.");
@@ -62,17 +87,22 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// One frame, in this order: clock → pointer → button presses and clicks → pending start handlers
+    /// One frame, in this order: clock → pointer and keys → button presses and clicks → pending start handlers
     /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
-    /// particles → deferred destroys → scene switch → audio device.
+    /// particles → deferred destroys → additions commit → scene switch → audio device.
+    /// <para>Components added at any step before the commit (by a click, start or frame handler, or a sequence
+    /// step) are created at once but join the scene's registries only at the commit: they are drawn in this
+    /// frame and start, move and simulate from the next one.</para>
     /// </summary>
     public void RunFrame(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
-        Input.BeginFrame();
+        Input.BeginFrame(frozen: paused);
+        Keyboard.BeginFrame();
         var scene = Scene;
         if (scene != null)
         {
+            scene.BeginFrame();
             buttonInput.Process(scene, Input, this);
             scene.RunPendingStarts();
             scene.StepPhysics(Clock.DeltaTime, Gravity);
@@ -80,18 +110,17 @@ public sealed class GameRuntime
             scene.Sequences.ResumeDue();
             scene.SimulateParticles(Clock.DeltaTime);
             scene.FlushDestroys();
+            scene.CommitAdditions();
         }
-        if (requestedScene is int next)
-        {
-            requestedScene = null;
-            SwitchTo(next);
-        }
+        if (requestedScene is int next) SwitchTo(next);
         Audio.Update();
     }
 
     private void SwitchTo(int index)
     {
         Scene?.Unload();
+        // Requests made by the ending scene, up to its last destroy handler, are what this switch answers.
+        requestedScene = null;
         buttonInput.Reset();
         var scene = new Scene(this, index);
         Scene = scene;

@@ -8,16 +8,19 @@ namespace Glimmer.Engine.Core;
 
 /// <summary>
 /// The objects of one loaded scene, in creation order, with the registries the engine walks every frame.
-/// Structural changes made during a frame are safe: new components start on the next frame, destroys are
-/// carried out at the end of the frame.
+/// Structural changes made during a frame are safe: components added during a frame join the registries
+/// at one point at the end of it (so whatever added them, they start on the next frame), and destroys are
+/// carried out just before that.
 /// </summary>
 public sealed class Scene
 {
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
     private readonly List<Component> awaitingCreate = new();
+    private readonly List<Component> arrivals = new();
     private readonly List<SceneObject> destroyQueue = new();
     private int buildDepth;
+    private bool inFrame;
 
     internal Scene(GameRuntime runtime, int index)
     {
@@ -114,6 +117,25 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
+        if (inFrame) arrivals.Add(component);
+        else Register(component);
+        if (buildDepth > 0) awaitingCreate.Add(component);
+        else Create(component);
+    }
+
+    internal void BeginFrame() => inFrame = true;
+
+    /// <summary>The frame's one commit point: components added since <see cref="BeginFrame"/> join the scene.</summary>
+    internal void CommitAdditions()
+    {
+        inFrame = false;
+        foreach (var component in arrivals)
+            if (!component.SceneObject.IsDestroyed) Register(component);
+        arrivals.Clear();
+    }
+
+    private void Register(Component component)
+    {
         components.Add(component);
         switch (component)
         {
@@ -125,8 +147,6 @@ public sealed class Scene
             case Canvas c: Canvases.Add(c); break;
             case Camera c: Cameras.Add(c); break;
         }
-        if (buildDepth > 0) awaitingCreate.Add(component);
-        else Create(component);
     }
 
     private void RunPendingCreates()
@@ -145,10 +165,8 @@ public sealed class Scene
 
     internal void RunPendingStarts()
     {
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
+        foreach (var c in components)
         {
-            var c = components[i];
             if (c.Started || !c.Created || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             c.OnStart();
@@ -157,10 +175,8 @@ public sealed class Scene
 
     internal void RunFrameHandlers()
     {
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
+        foreach (var c in components)
         {
-            var c = components[i];
             if (c.Started && c.IsActiveAndEnabled) c.OnUpdate();
         }
     }
@@ -211,8 +227,10 @@ public sealed class Scene
     internal void Unload()
     {
         Sequences.StopAll();
-        foreach (var obj in objects)
+        // By index: a destroy handler may still create objects, and those end with the scene too.
+        for (int i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.IsDestroyed) continue;
             obj.IsDestroyed = true;
             foreach (var c in obj.Components) c.OnDestroy();

@@ -5,6 +5,9 @@ namespace Glimmer.Engine.Preferences;
 /// </summary>
 public interface IPreferenceStore
 {
+    /// <summary>Why progress cannot be saved, in a few plain words; null while saving works.</summary>
+    string? SaveProblem { get; }
+
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     bool HasKey(string key);

@@ -23,6 +23,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>How many times <see cref="Save"/> was called, so game tests can check when progress is saved.</summary>
     public int SaveCount { get; private set; }
 
+    /// <summary>Set by tests to stand for a store whose saves fail.</summary>
+    public string? SaveProblem { get; set; }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);

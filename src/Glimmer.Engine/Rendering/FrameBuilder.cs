@@ -1,38 +1,32 @@
 using System.Numerics;
 using Glimmer.Engine.Core;
-using Glimmer.Engine.UI;
 
 namespace Glimmer.Engine.Rendering;
 
 /// <summary>
 /// Turns a scene into a <see cref="Frame"/>: world sprites split by lighting and sorted by
-/// <see cref="SpriteRenderer.SortingOrder"/> (ties in creation order), lights, particle quads, and UI elements
-/// with laid-out text, canvases by <see cref="Canvas.SortOrder"/> and each canvas in hierarchy order.
-/// Pure and headless; a steady frame allocates nothing.
+/// <see cref="SpriteRenderer.SortingOrder"/> (ties in creation order), lights and particle quads here, then the
+/// UI through <see cref="UiFrameBuilder"/>. Pure and headless; a steady frame allocates nothing.
 /// </summary>
 public sealed class FrameBuilder
 {
-    /// <summary>Canvas units per sprite pixel is this over the sprite's pixels per unit (a 9-slice border's size).</summary>
-    public const float UiReferencePixelsPerUnit = 100f;
-
     /// <summary>How long a particle trail is, in seconds of the particle's travel.</summary>
     public const float TrailSeconds = 0.08f;
 
     private readonly Frame frame = new();
-    private readonly ITextMeasurer measurer;
-    // As large as the frame's lists, so sorting a busy scene does not grow them in the middle of play.
+    // Sized for a busy scene from the start, so sorting one does not grow them in the middle of play.
     private readonly List<DrawSprite> unsortedLit = new(256);
     private readonly List<DrawSprite> unsortedOverlay = new(256);
     private readonly List<long> litKeys = new(256);
     private readonly List<long> overlayKeys = new(256);
     private readonly List<DrawOverlayEntry> unsortedEntries = new(256);
-    private readonly List<Canvas> canvases = new(16);
+    private readonly UiFrameBuilder ui;
     private Vector2 viewCenter;
     private Vector2 halfScreen;
     private Vector2 screenSize;
     private float ppu;
 
-    public FrameBuilder(ITextMeasurer measurer) => this.measurer = measurer;
+    public FrameBuilder(ITextMeasurer measurer) => ui = new UiFrameBuilder(frame, measurer);
 
     /// <summary>Builds the frame for the runtime's current scene and screen; the result is reused by the next call.</summary>
     public Frame Build(GameRuntime runtime) => Build(runtime.Scene, runtime.Screen);
@@ -44,7 +38,7 @@ public sealed class FrameBuilder
         if (scene == null || screen.Width <= 0 || screen.Height <= 0) return frame;
         var camera = scene.MainCamera;
         if (camera != null && camera.IsActiveAndEnabled && camera.OrthographicSize > 0f) BuildWorld(scene, camera, screen);
-        BuildUi(scene);
+        ui.Build(scene);
         return frame;
     }
 
@@ -66,7 +60,8 @@ public sealed class FrameBuilder
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (!light.IsActiveAndEnabled) continue;
+            // Not yet started: its start handler may still set its intensity, so it must not light this frame.
+            if (!light.IsActiveAndEnabled || !light.Started) continue;
             var c = light.Color;
             float k = MathF.Max(0f, light.Intensity);
             var lit = new Color(c.R * k, c.G * k, c.B * k, 1f);
@@ -93,7 +88,8 @@ public sealed class FrameBuilder
         {
             var renderer = sprites[i];
             var sprite = renderer.Sprite;
-            if (sprite == null || !renderer.IsActiveAndEnabled) continue;
+            // An object shows from the first frame after its start handlers ran, never in the state it was built in.
+            if (sprite == null || !renderer.IsActiveAndEnabled || !renderer.Started) continue;
             var obj = renderer.SceneObject;
             var scale = obj.LossyScale;
             var size = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
@@ -208,130 +204,4 @@ public sealed class FrameBuilder
     private static long SortKey(int order, int index) => ((long)order << 32) | (uint)index;
 
     private static int IndexOf(long key) => (int)(uint)key;
-
-    private void BuildUi(Scene scene)
-    {
-        canvases.Clear();
-        var all = scene.Canvases;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var canvas = all[i];
-            if (!canvas.IsActiveAndEnabled) continue;
-            int at = canvases.Count;
-            while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
-            canvases.Insert(at, canvas);
-        }
-        for (int i = 0; i < canvases.Count; i++) AddUi(canvases[i].SceneObject, canvases[i]);
-    }
-
-    private void AddUi(SceneObject obj, Canvas canvas)
-    {
-        var rect = obj.GetComponent<RectTransform>();
-        if (rect != null)
-        {
-            var image = obj.GetComponent<Image>();
-            if (image != null && image.Enabled) AddImage(image, rect, canvas, obj.GetComponent<Button>());
-            var label = obj.GetComponent<TextLabel>();
-            if (label != null && label.Enabled && label.Text.Length > 0) AddText(label, rect, canvas);
-        }
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<Canvas>() != null) continue;
-            AddUi(child, canvas);
-        }
-    }
-
-    private void AddImage(Image image, RectTransform rect, Canvas canvas, Button? button)
-    {
-        var color = image.Color;
-        if (button != null && button.Enabled) color *= button.CurrentTint;
-        if (color.A <= 0f) return;
-        var screenRect = rect.ScreenRect;
-        var sprite = image.Sprite;
-        float pixelScale = 0f;
-        if (sprite != null)
-        {
-            pixelScale = UiReferencePixelsPerUnit / sprite.PixelsPerUnit * rect.CanvasScale.Y * canvas.ScaleFactor;
-            if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0) screenRect = FitAspect(screenRect, sprite.Width / (float)sprite.Height);
-        }
-        frame.ui.Add(new DrawUi
-        {
-            Kind = sprite == null ? DrawUiKind.Rect : DrawUiKind.Image,
-            Rect = screenRect,
-            Color = DrawColor.SplitGlow(color).Color,
-            Sprite = sprite,
-            PixelScale = pixelScale,
-        });
-    }
-
-    private static Bounds2D FitAspect(Bounds2D rect, float aspect)
-    {
-        var size = rect.Size;
-        var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
-        var center = rect.Center;
-        return new Bounds2D(center - fitted * 0.5f, center + fitted * 0.5f);
-    }
-
-    /// <summary>Lines are centred vertically in the rectangle and aligned horizontally by <see cref="TextLabel.Align"/>; runs of one line share its bottom.</summary>
-    private void AddText(TextLabel label, RectTransform rect, Canvas canvas)
-    {
-        var lines = label.Lines;
-        var screenRect = rect.ScreenRect;
-        float scale = canvas.ScaleFactor * rect.CanvasScale.Y;
-        float total = 0f;
-        for (int l = 0; l < lines.Count; l++)
-        {
-            float lineSize = LineSize(lines[l], label.FontSize) * scale;
-            total += lineSize;
-            if (l < lines.Count - 1) total += lineSize * label.LineSpacing;
-        }
-
-        int start = frame.text.Count;
-        float top = screenRect.Center.Y + total * 0.5f;
-        for (int l = 0; l < lines.Count; l++)
-        {
-            var line = lines[l];
-            float lineSize = LineSize(line, label.FontSize) * scale;
-            float width = 0f;
-            for (int r = 0; r < line.Count; r++) width += measurer.Measure(line[r].Text, line[r].Size * scale);
-            float x = label.Align switch
-            {
-                TextAlign.Left => screenRect.Min.X,
-                TextAlign.Right => screenRect.Max.X - width,
-                _ => screenRect.Center.X - width * 0.5f,
-            };
-            for (int r = 0; r < line.Count; r++)
-            {
-                var run = line[r];
-                float size = run.Size * scale;
-                var color = run.Color ?? label.Color;
-                color = color with { A = color.A * (run.Color.HasValue ? label.Color.A : 1f) };
-                if (size > 0f && color.A > 0f)
-                {
-                    frame.text.Add(new DrawText
-                    {
-                        Text = run.Text,
-                        TopLeft = new Vector2(x, top - (lineSize - size)),
-                        Size = size,
-                        Color = DrawColor.SplitGlow(color).Color,
-                        Shadow = label.Shadow,
-                    });
-                }
-                x += measurer.Measure(run.Text, size);
-            }
-            top -= lineSize * (1f + label.LineSpacing);
-        }
-        if (frame.text.Count > start)
-            frame.ui.Add(new DrawUi { Kind = DrawUiKind.Text, Rect = screenRect, Color = label.Color, TextStart = start, TextCount = frame.text.Count - start });
-    }
-
-    private static float LineSize(IReadOnlyList<TextRun> line, float fallback)
-    {
-        if (line.Count == 0) return fallback;
-        float max = 0f;
-        for (int r = 0; r < line.Count; r++) max = MathF.Max(max, line[r].Size);
-        return max;
-    }
 }

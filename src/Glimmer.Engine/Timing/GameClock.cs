@@ -18,9 +18,12 @@ public sealed class GameClock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>While paused, frames still count but game time stands still.</summary>
+    public bool Paused { get; internal set; }
+
     internal void Advance(float rawDeltaSeconds)
     {
-        DeltaTime = Math.Clamp(float.IsFinite(rawDeltaSeconds) ? rawDeltaSeconds : 0f, 0f, MaxDeltaTime);
+        DeltaTime = Paused ? 0f : Math.Clamp(float.IsFinite(rawDeltaSeconds) ? rawDeltaSeconds : 0f, 0f, MaxDeltaTime);
         Time += DeltaTime;
         FrameCount++;
     }

@@ -15,12 +15,16 @@ public sealed class Button : Component
     public bool Interactable { get; set; } = true;
     public Color NormalTint { get; set; } = Color.White;
     public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color HoverTint { get; set; } = new(1.18f, 1.18f, 1.18f);
     public Color DisabledTint { get; set; } = new(0.45f, 0.45f, 0.45f, 0.6f);
 
     /// <summary>True while the pointer that pressed it is held.</summary>
     public bool IsPressed { get; internal set; }
 
-    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+    /// <summary>True while the pointer hovers over it and it is the topmost button there.</summary>
+    public bool IsHovered { get; internal set; }
+
+    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
 
     /// <summary>Binds a handler the way scene data would.</summary>
     public void Bind(Action handler) => sceneHandlers.Add(handler);

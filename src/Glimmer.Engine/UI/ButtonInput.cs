@@ -3,28 +3,46 @@ using Glimmer.Engine.Core;
 
 namespace Glimmer.Engine.UI;
 
-/// <summary>Turns pointer presses and releases into button clicks, topmost button first.</summary>
+/// <summary>
+/// Turns pointer presses and releases into button clicks, topmost button first, and keeps track of the button
+/// under the hovering pointer. It follows the live pointer, so buttons work while the game is paused.
+/// </summary>
 internal sealed class ButtonInput
 {
     private Button? pressed;
 
-    public void Reset() => pressed = null;
+    public Button? Hovered { get; private set; }
+
+    public void Reset()
+    {
+        pressed = null;
+        Hovered = null;
+    }
 
     public void Process(Scene scene, Input.PointerInput pointer, GameRuntime runtime)
     {
-        if (pointer.PressedThisFrame)
+        if (pointer.LivePressed)
         {
-            pressed = TopmostAt(scene, pointer.ScreenPosition);
+            pressed = TopmostAt(scene, pointer.LivePosition);
             if (pressed != null) pressed.IsPressed = true;
         }
-        else if (pointer.ReleasedThisFrame && pressed != null)
+        else if (pointer.LiveReleased && pressed != null)
         {
             var button = pressed;
             pressed = null;
             button.IsPressed = false;
-            if (!button.SceneObject.IsDestroyed && IsHit(button, pointer.ScreenPosition) && button.Click())
+            if (!button.SceneObject.IsDestroyed && IsHit(button, pointer.LivePosition) && button.Click())
                 runtime.OnButtonClicked(button);
         }
+        UpdateHover(pointer.OverWindow ? TopmostAt(scene, pointer.LivePosition) : null);
+    }
+
+    private void UpdateHover(Button? button)
+    {
+        if (button == Hovered) return;
+        if (Hovered != null) Hovered.IsHovered = false;
+        Hovered = button;
+        if (button != null) button.IsHovered = true;
     }
 
     /// <summary>The interactable button under a screen point: highest canvas order, then last in creation order.</summary>

@@ -5,7 +5,7 @@ using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
 using Glimmer.Layout.Templates;
 using Glimmer.Presentation;
-using TargetCircleComponent = Glimmer.Player.TargetCircle;
+using TargetCircleComponent = Glimmer.Circles.TargetCircle;
 
 namespace Glimmer.Game;
 
@@ -35,10 +35,18 @@ public sealed partial class GameWorld
         set
         {
             scoreMultiplier = value;
-            // Keys were added in rising order, so the last band reached wins.
-            foreach (var band in ProgressionColors)
-                if (band.Key <= value) CurrentColor = band.Value;
+            CurrentColor = ColorForMultiplier(value);
         }
+    }
+
+    /// <summary>The colour of the highest band <paramref name="multiplier"/> has reached; below the first band it stays as it is.</summary>
+    public Color ColorForMultiplier(int multiplier)
+    {
+        // Keys were added in rising order, so the last band reached wins.
+        var color = CurrentColor;
+        foreach (var band in ProgressionColors)
+            if (band.Key <= multiplier) color = band.Value;
+        return color;
     }
 
     /// <summary>Scores the release of a drag while the player circle still exists.</summary>

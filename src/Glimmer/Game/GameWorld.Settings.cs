@@ -44,10 +44,13 @@ public sealed partial class GameWorld
     {
         Preferences.SetInt(RECENT_SCORE_KEY, score);
         if (Preferences.GetInt(HIGH_SCORE_KEY, 0) < score) Preferences.SetInt(HIGH_SCORE_KEY, score);
-        Preferences.SetInt(GLOBAL_SCORE_KEY, Preferences.GetInt(GLOBAL_SCORE_KEY, 0) + score - organicScore);
-        Preferences.SetInt(ROUND_NUMBER_KEY, Preferences.GetInt(ROUND_NUMBER_KEY, 0) + 1);
+        Preferences.SetInt(GLOBAL_SCORE_KEY, SaturatingAdd(Preferences.GetInt(GLOBAL_SCORE_KEY, 0), (long)score - organicScore));
+        Preferences.SetInt(ROUND_NUMBER_KEY, SaturatingAdd(Preferences.GetInt(ROUND_NUMBER_KEY, 0), 1));
         Preferences.Save();
         UnlocksManager!.SetupUnlocks();
         organicScore = 0;
     }
+
+    // The totals only grow: at the top of the stored range they stay there rather than wrap to negative.
+    private static int SaturatingAdd(int total, long added) => (int)Math.Clamp(total + added, int.MinValue, int.MaxValue);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glimmer.Circles;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
@@ -31,7 +32,7 @@ public sealed partial class GameWorld : Component
     private const float RoundLightSpeed = 1f;
 
     private CameraController cameraController = null!;
-    private Glimmer.Player.Player player = null!;
+    private Player player = null!;
     private LightController sceneLightController = null!;
     private float gameDimSpeed = 0.095f;
     public UnlocksManager? UnlocksManager;
@@ -106,7 +107,7 @@ public sealed partial class GameWorld : Component
         tutorialText = FindRequired("Tutorial Text");
         tutorialButton = FindRequired("Tutorial End Button");
         sceneLightController = FindRequired("SceneLight").Require<LightController>();
-        player = SceneObject.FindChild("Player")!.Require<Glimmer.Player.Player>();
+        player = SceneObject.FindChild("Player")!.Require<Player>();
 
         player.IdleMode = true;
         cameraController.FitBackgroundToDevice(FindRequired("Background"));

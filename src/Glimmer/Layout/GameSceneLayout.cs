@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Creatures;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
@@ -29,8 +30,6 @@ namespace Glimmer.Layout;
 /// </summary>
 public static class GameSceneLayout
 {
-    // Half the height of the 270-pixel background at 16 pixels per unit: the menu view.
-    private const float MenuViewHalfHeight = 8.4375f;
     private const float CameraDepth = -10f;
 
     private static readonly Color SceneLightColor = new(0.86f, 0.91f, 1f);
@@ -58,6 +57,7 @@ public static class GameSceneLayout
         var uiSounds = scene.CreateObject("UI Sounds");
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
+        SaveNoticeLayout.Build(scene);
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
@@ -72,7 +72,7 @@ public static class GameSceneLayout
         var background = scene.CreateObject("Background");
         var sprite = background.AddComponent<SpriteRenderer>();
         var paths = UnlocksManager.EnvironmentPicturePaths;
-        int selected = UnlocksManager.StoredSelection(scene.Runtime.Preferences, UnlocksManager.SELECTED_BACKGROUND_KEY, paths.Length);
+        int selected = UnlocksManager.StoredSelection(scene.Runtime.Preferences, UnlocksManager.SELECTED_BACKGROUND_KEY, paths.Count);
         sprite.Sprite = scene.Runtime.Resources.LoadSprite(paths[selected]);
         sprite.Lighting = SpriteLighting.Lit;
         sprite.SortingOrder = -1000;
@@ -84,9 +84,10 @@ public static class GameSceneLayout
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.LocalPosition = new Vector3(0f, 0f, CameraDepth);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = MenuViewHalfHeight;
         camera.BackgroundColor = Color.Black;
-        cameraObject.AddComponent<CameraController>().BackgroundObject = background;
+        var controller = cameraObject.AddComponent<CameraController>();
+        controller.BackgroundObject = background;
+        camera.OrthographicSize = controller.MenuViewHalfHeight;
     }
 
     private static void BuildSceneLight(Scene scene)
@@ -122,7 +123,7 @@ public static class GameSceneLayout
         light.Range = 4f;
         light.Color = Glow;
 
-        character.AddComponent<Glimmer.Player.Player>().PlayerLight = light;
+        character.AddComponent<Player>().PlayerLight = light;
     }
 
     /// <summary>A soft glowing wake of motes that drift apart, fade and shrink behind the dragged character.</summary>

@@ -30,6 +30,12 @@ public sealed class CameraController : Component
     private Vector3 previousPosition;
     private Vector3 targetPosition;
 
+    /// <summary>The view's half-height at the menu's zoom: the whole background's height.</summary>
+    public float MenuViewHalfHeight => CalculateOrthographicSizeForZoom(minZoom);
+
+    /// <summary>The view's half-height at the round's zoom.</summary>
+    public float RoundViewHalfHeight => CalculateOrthographicSizeForZoom(maxZoom);
+
     private float orthographicSize
     {
         get => GetComponent<Camera>().OrthographicSize;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Core;
 
@@ -14,7 +14,7 @@ public class CameraTests
     public void ScreenCornersMapToTheViewEdgesAtTheNearClip(float sx, float sy, float wx, float wy)
     {
         Camera camera = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var obj = scene.CreateObject("Main Camera");
             obj.LocalPosition = new Vector3(0, 0, -10);
@@ -35,7 +35,7 @@ public class CameraTests
     public void SpriteBoundsCoverTheScaledAndRotatedQuad()
     {
         SpriteRenderer sprite = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var obj = scene.CreateObject("Box");
             sprite = obj.AddComponent<SpriteRenderer>();

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Glimmer.Engine.Core;
-using Glimmer.Testing;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Timing;
+using Glimmer.Engine.UI;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Core;
 
@@ -10,7 +14,7 @@ public class LifecycleTests
     {
         var log = new List<string>();
         SceneObject? seenByA = null;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var a = scene.CreateObject("A").AddComponent<Probe>();
             a.Log = log;
@@ -28,7 +32,7 @@ public class LifecycleTests
     public void ObjectCreatedDuringAFrameRunsItsCreationHandlerAtOnceAndStartsOnTheNextFrame()
     {
         var log = new List<string>();
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             scene.Runtime.Templates.Register("Prefabs/Child", root => root.AddComponent<Probe>().Log = log);
             var spawner = scene.CreateObject("Spawner").AddComponent<Probe>();
@@ -41,12 +45,82 @@ public class LifecycleTests
         Assert.Equal(["create Child", "start Child", "frame Child"], log);
     }
 
+    public enum AddedBy { ClickHandler, StartHandler, FrameHandler, SequenceStep }
+
+    [Theory]
+    [InlineData(AddedBy.ClickHandler)]
+    [InlineData(AddedBy.StartHandler)]
+    [InlineData(AddedBy.FrameHandler)]
+    [InlineData(AddedBy.SequenceStep)]
+    public void ComponentsAddedDuringAFrameAreDrawnInItButStartAndSimulateFromTheNext(AddedBy source)
+    {
+        var log = new List<string>();
+        ParticleEmitter? burst = null;
+        SpriteRenderer? sprite = null;
+        void AddLate(Scene scene)
+        {
+            if (burst != null) return;
+            scene.Build(() =>
+            {
+                var late = scene.CreateObject("Late");
+                late.AddComponent<Probe>().Log = log;
+                sprite = late.AddComponent<SpriteRenderer>();
+                burst = late.AddComponent<ParticleEmitter>();
+                burst.Looping = false;
+                burst.RateOverTime = 0f;
+                burst.SetBurst(0, new ParticleBurst(0f, 1f));
+            });
+            burst!.Play(false);
+        }
+        static IEnumerator<Wait> AfterOneFrame(Action step)
+        {
+            yield return Wait.NextFrame;
+            step();
+        }
+
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var host = scene.CreateObject("Host").AddComponent<Probe>();
+            switch (source)
+            {
+                case AddedBy.ClickHandler:
+                    var canvas = scene.CreateObject("Canvas");
+                    canvas.AddComponent<Canvas>();
+                    canvas.AddComponent<RectTransform>();
+                    var buttonObject = scene.CreateObject("Add Button", canvas);
+                    buttonObject.AddComponent<RectTransform>().Size = new Vector2(200, 100);
+                    buttonObject.AddComponent<Button>().AddListener(() => AddLate(scene));
+                    break;
+                case AddedBy.StartHandler:
+                    host.OnStarted = _ => AddLate(scene);
+                    break;
+                case AddedBy.FrameHandler:
+                    host.OnFrame = _ => AddLate(scene);
+                    break;
+                case AddedBy.SequenceStep:
+                    host.OnStarted = p => p.StartSequence(AfterOneFrame(() => AddLate(scene)));
+                    break;
+            }
+        });
+
+        if (source == AddedBy.ClickHandler) game.Tap("Add Button");
+        else game.RunUntil(() => burst != null, maxSeconds: 1f);
+
+        Assert.Equal(["create Late"], log);
+        Assert.Contains(sprite!, game.Scene.SpriteRenderers);
+        Assert.Equal(0f, burst!.Particles[0].Age);
+
+        game.Frame();
+        Assert.Equal(["create Late", "start Late", "frame Late"], log);
+        Assert.Equal(EngineHarness.FrameTime, burst.Particles[0].Age, 1e-6f);
+    }
+
     [Fact]
     public void InactiveObjectsNeitherStartNorRunUntilActivated()
     {
         var log = new List<string>();
         SceneObject parent = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             parent = scene.CreateObject("Parent");
             scene.CreateObject("Child", parent).AddComponent<Probe>().Log = log;
@@ -65,7 +139,7 @@ public class LifecycleTests
     {
         Probe probe = null!;
         int frames = 0;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             probe = scene.CreateObject("P").AddComponent<Probe>();
             probe.OnFrame = _ => frames++;

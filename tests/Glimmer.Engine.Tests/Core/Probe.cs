@@ -9,6 +9,7 @@ public sealed class Probe : Component
     public Action<Probe>? OnFrame;
     public Action<Probe>? OnStarted;
     public Action<Probe>? OnCreated;
+    public Action<Probe>? OnDestroyed;
 
     private string Tag => SceneObject.Name;
 
@@ -30,5 +31,9 @@ public sealed class Probe : Component
         OnFrame?.Invoke(this);
     }
 
-    protected internal override void OnDestroy() => Log?.Add($"destroy {Tag}");
+    protected internal override void OnDestroy()
+    {
+        Log?.Add($"destroy {Tag}");
+        OnDestroyed?.Invoke(this);
+    }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Glimmer.Engine.Core;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Core;
 
@@ -10,7 +10,7 @@ public class SceneObjectTests
     public void FindSeesOnlyActiveObjectsWhileChildLookupSeesInactiveOnesByPath()
     {
         SceneObject canvas = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             canvas = scene.CreateObject("Canvas");
             var slider = scene.CreateObject("Slider", canvas);
@@ -32,7 +32,7 @@ public class SceneObjectTests
     {
         var log = new List<string>();
         SceneObject parent = null!, child = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             parent = scene.CreateObject("Parent");
             child = scene.CreateObject("Child", parent);
@@ -58,7 +58,7 @@ public class SceneObjectTests
     public void WorldTransformComposesParentPositionRotationAndScale()
     {
         SceneObject parent = null!, child = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             parent = scene.CreateObject("Parent");
             child = scene.CreateObject("Child", parent);
@@ -78,7 +78,7 @@ public class SceneObjectTests
     public void ReparentingCanKeepTheWorldPosition()
     {
         SceneObject a = null!, b = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             a = scene.CreateObject("A");
             b = scene.CreateObject("B");

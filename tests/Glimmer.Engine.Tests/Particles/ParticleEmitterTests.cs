@@ -1,14 +1,14 @@
 using Glimmer.Engine.Rendering;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Particles;
 
 public class ParticleEmitterTests
 {
-    private static (GameHarness Game, ParticleEmitter Parent, ParticleEmitter Child) Fixture()
+    private static (EngineHarness Game, ParticleEmitter Parent, ParticleEmitter Child) Fixture()
     {
         ParticleEmitter parent = null!, child = null!;
-        var game = GameHarness.ForScene(scene =>
+        var game = EngineHarness.ForScene(scene =>
         {
             var obj = scene.CreateObject("Emitter");
             parent = obj.AddComponent<ParticleEmitter>();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Glimmer.Engine.Physics;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Physics;
 
@@ -10,7 +10,7 @@ public class PhysicsTests
     public void PointQueryReportsTheTopmostActiveColliderContainingThePoint()
     {
         CircleCollider2D below = null!, above = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             below = scene.CreateObject("Below").AddComponent<CircleCollider2D>();
             var aboveObject = scene.CreateObject("Above");
@@ -31,7 +31,7 @@ public class PhysicsTests
     public void RigidBodyFallsUnderGravityAndAcceleratesWithForceOverMass()
     {
         RigidBody2D body = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             body = scene.CreateObject("Body").AddComponent<RigidBody2D>();
             body.Mass = 2;

@@ -9,7 +9,14 @@ public sealed class DamagedFileTests : IDisposable
 
     private readonly PreferenceFolder folder = new();
 
-    public void Dispose() => folder.Dispose();
+    // Disposing a bound socket removes its file, so it stays bound until the test ends.
+    private System.Net.Sockets.Socket? socket;
+
+    public void Dispose()
+    {
+        socket?.Dispose();
+        folder.Dispose();
+    }
 
     private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
 
@@ -42,12 +49,111 @@ public sealed class DamagedFileTests : IDisposable
         var copy = Assert.Single(folder.CorruptCopies());
         Assert.EndsWith(".corrupt-20260314-092653", copy, StringComparison.Ordinal);
         Assert.Equal(content, File.ReadAllBytes(copy));
+        Assert.Contains(copy, Assert.Single(folder.Reported), StringComparison.Ordinal);
 
         // Rewritten at once, so the next start is clean.
         Assert.Equal(Header + expectedLines, folder.ReadLive());
         var reopened = folder.Open();
         Assert.Null(reopened.LastLoadProblem);
         Assert.Single(folder.CorruptCopies());
+    }
+
+    public static TheoryData<string, Exception> FullDisks => new()
+    {
+        { "the disk is full", new IOException("No space left on device", 28) },
+        // How .NET reports a write beyond the process's file size limit.
+        { "the file size limit is reached", new ArgumentOutOfRangeException("value", "Specified file length was too large for the file system.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullDisks))]
+    public void On_a_full_disk_a_damaged_file_is_kept_in_place_until_it_can_be_moved_aside(string reason, Exception failure)
+    {
+        folder.WriteLive(Header + "best=42\njunk\n");
+        folder.WriteFailure = failure;
+
+        var store = OpenWithin(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(42, store.GetInt("best"));
+        Assert.Empty(folder.CorruptCopies());
+        Assert.Equal([FilePreferenceStore.FileName], folder.Names());
+        Assert.Equal(reason, store.SaveProblem);
+        Assert.Equal(2, folder.Reported.Count);
+        Assert.Contains($"could not keep a copy ({reason})", folder.Reported[0], StringComparison.Ordinal);
+        Assert.Equal($"cannot save progress to {folder.LivePath}: {reason}", folder.Reported[1]);
+
+        folder.WriteFailure = null;
+        store.SetInt("best", 43);
+        Assert.True(store.TrySave());
+        Assert.Equal(Header + "best=42\njunk\n", File.ReadAllText(Assert.Single(folder.CorruptCopies())));
+        Assert.Equal(Header + "best=43\n", folder.ReadLive());
+    }
+
+    public enum Entry
+    {
+        Fifo,
+        Socket,
+        Folder,
+        LinkToDevice,
+    }
+
+    [Theory]
+    [InlineData(Entry.Fifo)]
+    [InlineData(Entry.Socket)]
+    [InlineData(Entry.Folder)]
+    [InlineData(Entry.LinkToDevice)]
+    public void What_is_not_a_regular_file_is_never_read_but_moved_aside(Entry entry)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Make(entry, folder.LivePath);
+
+        var store = OpenWithin(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(-1, store.GetInt("best", -1));
+        var aside = Assert.Single(folder.CorruptCopies());
+        Assert.Equal($"{folder.LivePath} is not a regular file; moved it to {aside}; starting from defaults", Assert.Single(folder.Reported));
+        if (entry == Entry.Folder)
+        {
+            Assert.Equal("keep me", File.ReadAllText(Path.Combine(aside, "progress")));
+        }
+
+        store.SetInt("best", 3);
+        Assert.True(store.TrySave());
+        Assert.Equal(Header + "best=3\n", folder.ReadLive());
+    }
+
+    private void Make(Entry entry, string path)
+    {
+        switch (entry)
+        {
+            case Entry.Fifo:
+                PreferenceFolder.MakeFifo(path);
+                break;
+            case Entry.Socket:
+                socket = new System.Net.Sockets.Socket(
+                    System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+                break;
+            case Entry.Folder:
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "progress"), "keep me");
+                break;
+            case Entry.LinkToDevice:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+        }
+    }
+
+    /// <summary>Opens the store on another thread, so a store that hangs fails the test instead of stalling the run.</summary>
+    private FilePreferenceStore OpenWithin(TimeSpan limit)
+    {
+        var open = Task.Run(folder.Open);
+        Assert.True(open.Wait(limit), "opening the store did not finish");
+        return open.Result;
     }
 
     /// <summary>Edits a player might make by hand: all accepted as they are, and the file is left untouched.</summary>
@@ -95,6 +201,64 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(Header + $"best={expectedBest}\n", folder.ReadLive());
         // Recovering must not replace the last good copy with the damaged file.
         Assert.Equal(backup, File.Exists(folder.BackupPath) ? File.ReadAllText(folder.BackupPath) : null);
+    }
+
+    [Fact]
+    public void A_missing_live_file_is_restored_from_a_good_backup()
+    {
+        File.WriteAllText(folder.BackupPath, Header + "globalScore=100\nroundsPlayed=6\n");
+
+        var store = folder.Open();
+
+        Assert.Equal(100, store.GetInt("globalScore"));
+        Assert.Equal(6, store.GetInt("roundsPlayed"));
+        Assert.Equal($"{folder.LivePath} was missing; restored progress from {folder.BackupPath}", Assert.Single(folder.Reported));
+        Assert.Equal(Header + "globalScore=100\nroundsPlayed=6\n", folder.ReadLive());
+
+        store.SetInt("roundsPlayed", 7);
+        store.Save();
+        store.SetInt("roundsPlayed", 8);
+        store.Save();
+        Assert.Equal(Header + "globalScore=100\nroundsPlayed=7\n", File.ReadAllText(folder.BackupPath));
+        Assert.Equal(8, folder.Open().GetInt("roundsPlayed"));
+    }
+
+    /// <summary>A backup that is damaged or not a file cannot be restored from, but it is never destroyed either.</summary>
+    [Theory]
+    [InlineData(Entry.Fifo)]
+    [InlineData(Entry.Folder)]
+    [InlineData(null)]
+    public void A_backup_that_cannot_be_trusted_is_set_aside_before_it_is_replaced(Entry? entry)
+    {
+        folder.WriteLive(Header + "best=41\nlives=abc\n");
+        if (entry is Entry kind)
+        {
+            Make(kind, folder.BackupPath);
+        }
+        else
+        {
+            File.WriteAllText(folder.BackupPath, Header + "best=39\nlives");
+        }
+
+        var store = folder.Open();
+        store.SetInt("best", 42);
+        store.Save();
+        store.SetInt("best", 43);
+        store.Save();
+
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, FilePreferenceStore.FileName + ".bak.corrupt-*"));
+        if (entry == Entry.Folder)
+        {
+            Assert.Equal("keep me", File.ReadAllText(Path.Combine(aside, "progress")));
+        }
+        else if (entry == null)
+        {
+            Assert.Equal(Header + "best=39\nlives", File.ReadAllText(aside));
+        }
+
+        Assert.Contains($"moved it to {aside}", folder.Reported[^1], StringComparison.Ordinal);
+        Assert.Equal(Header + "best=42\n", File.ReadAllText(folder.BackupPath));
+        Assert.Equal(Header + "best=43\n", folder.ReadLive());
     }
 
     [Fact]

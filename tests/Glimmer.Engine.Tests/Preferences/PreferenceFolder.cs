@@ -21,13 +21,38 @@ internal sealed class PreferenceFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    public FilePreferenceStore Open() => FilePreferenceStore.Open(Path, () => FixedNow);
+    /// <summary>Every line the stores opened here reported, in order.</summary>
+    public List<string> Reported { get; } = [];
+
+    /// <summary>Set to make every file write fail the way a full disk does: the file is created, its content is not.</summary>
+    public bool DiskFull
+    {
+        get => WriteFailure != null;
+        set => WriteFailure = value ? new IOException("No space left on device", 28) : null;
+    }
+
+    /// <summary>What every file write throws once its file is created, or null for writes that work.</summary>
+    public Exception? WriteFailure { get; set; }
+
+    public FilePreferenceStore Open() =>
+        FilePreferenceStore.Open(Path, Reported.Add, () => FixedNow, new DurableWriter { Open = OpenForWrite });
+
+    private Stream OpenForWrite(string path, FileMode mode) =>
+        WriteFailure is { } failure ? new FailingStream(path, mode, failure) : new FileStream(path, mode, FileAccess.Write, FileShare.None);
 
     public void WriteLive(string text) => WriteLive(Encoding.UTF8.GetBytes(text));
 
     public void WriteLive(byte[] bytes) => System.IO.File.WriteAllBytes(LivePath, bytes);
 
     public string ReadLive() => System.IO.File.ReadAllText(LivePath);
+
+    /// <summary>Makes a FIFO, which blocks whoever opens it for reading until a writer comes.</summary>
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 
     public string[] CorruptCopies() =>
         [.. Directory.EnumerateFileSystemEntries(Path, FilePreferenceStore.FileName + ".corrupt-*").Order(StringComparer.Ordinal)];
@@ -45,6 +70,13 @@ internal sealed class PreferenceFolder : IDisposable
         }
 
         return copy;
+    }
+
+    private sealed class FailingStream(string path, FileMode mode, Exception failure) : FileStream(path, mode, FileAccess.Write, FileShare.None)
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => throw failure;
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
     }
 
     public void SetWritable(bool writable)

@@ -17,11 +17,11 @@ public sealed class SaveFailureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Fault.DiskFull)]
-    [InlineData(Fault.AccessDenied)]
-    [InlineData(Fault.ReadOnlyFolder)]
-    [InlineData(Fault.FolderReplacedByFile)]
-    public void Failed_save_does_not_throw_keeps_memory_and_retries_later(Fault fault)
+    [InlineData(Fault.DiskFull, "the disk is full")]
+    [InlineData(Fault.AccessDenied, "no permission to write there")]
+    [InlineData(Fault.ReadOnlyFolder, "no permission to write there")]
+    [InlineData(Fault.FolderReplacedByFile, "a file is in the way")]
+    public void Failed_save_does_not_throw_keeps_memory_is_told_once_and_retries_later(Fault fault, string reason)
     {
         var store = folder.Open();
         store.SetInt("best", 1);
@@ -30,6 +30,7 @@ public sealed class SaveFailureTests : IDisposable
 
         Break(store, fault);
         var saved = store.TrySave();
+        store.SetInt("best", 3);
         store.Save();
 
         if (fault == Fault.ReadOnlyFolder && saved)
@@ -40,9 +41,10 @@ public sealed class SaveFailureTests : IDisposable
         }
 
         Assert.False(saved);
-        Assert.NotNull(store.LastSaveProblem);
+        Assert.Equal(reason, store.SaveProblem);
+        Assert.Equal($"cannot save progress to {folder.LivePath}: {reason}", Assert.Single(folder.Reported));
         Assert.True(store.HasUnsavedChanges);
-        Assert.Equal(2, store.GetInt("best"));
+        Assert.Equal(3, store.GetInt("best"));
         if (fault != Fault.FolderReplacedByFile)
         {
             Assert.Equal("# Glimmer preferences\nbest=1\n", folder.ReadLive());
@@ -51,8 +53,10 @@ public sealed class SaveFailureTests : IDisposable
 
         Repair(store, fault);
         Assert.True(store.TrySave());
-        Assert.Null(store.LastSaveProblem);
-        Assert.Equal(2, folder.Open().GetInt("best"));
+        Assert.Null(store.SaveProblem);
+        Assert.Equal($"progress is saved again to {folder.LivePath}", folder.Reported[^1]);
+        Assert.Equal(2, folder.Reported.Count);
+        Assert.Equal(3, folder.Open().GetInt("best"));
     }
 
     private void Break(FilePreferenceStore store, Fault fault)
@@ -60,7 +64,7 @@ public sealed class SaveFailureTests : IDisposable
         switch (fault)
         {
             case Fault.DiskFull:
-                store.SaveHook = _ => throw new IOException("No space left on device");
+                folder.DiskFull = true;
                 break;
             case Fault.AccessDenied:
                 store.SaveHook = _ => throw new UnauthorizedAccessException("Permission denied");
@@ -78,6 +82,7 @@ public sealed class SaveFailureTests : IDisposable
     private void Repair(FilePreferenceStore store, Fault fault)
     {
         store.SaveHook = null;
+        folder.DiskFull = false;
         if (fault == Fault.ReadOnlyFolder)
         {
             folder.SetWritable(true);
@@ -90,21 +95,61 @@ public sealed class SaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void Unreadable_file_gives_defaults_and_is_moved_aside_rather_than_overwritten()
+    public void A_folder_that_cannot_be_made_is_told_at_once_and_a_file_appearing_later_is_not_overwritten()
     {
-        // A folder in the file's place cannot be read, even by root.
-        Directory.CreateDirectory(folder.LivePath);
-        File.WriteAllText(Path.Combine(folder.LivePath, "progress"), "keep me");
+        var blocked = folder.File("data");
+        File.WriteAllText(blocked, "in the way");
+        var store = FilePreferenceStore.Open(blocked, folder.Reported.Add);
+
+        Assert.Equal("a file is in the way", store.SaveProblem);
+        Assert.Contains(blocked, Assert.Single(folder.Reported), StringComparison.Ordinal);
+
+        File.Delete(blocked);
+        Directory.CreateDirectory(blocked);
+        File.WriteAllText(Path.Combine(blocked, FilePreferenceStore.FileName), "best=7\n");
+        store.SetInt("best", 1);
+        Assert.True(store.TrySave());
+
+        Assert.Equal("best=7\n", File.ReadAllText(Assert.Single(Directory.GetFiles(blocked, "preferences.txt.corrupt-*"))));
+        Assert.Null(store.SaveProblem);
+        Assert.Equal($"progress is saved again to {store.FilePath}", folder.Reported[^1]);
+    }
+
+    /// <summary>Entries left where a save puts its files, by a crash or by hand; none may block saving for ever.</summary>
+    [Theory]
+    [InlineData("preferences.txt.tmp", false)]
+    [InlineData("preferences.txt.bak.tmp", false)]
+    [InlineData("preferences.txt.bak", false)]
+    [InlineData("preferences.txt.bak", true)]
+    public void Leftovers_at_the_temporary_or_backup_names_do_not_block_saving(string name, bool fifo)
+    {
+        folder.WriteLive("# Glimmer preferences\nbest=1\n");
+        var leftover = folder.File(name);
+        if (fifo)
+        {
+            PreferenceFolder.MakeFifo(leftover);
+        }
+        else
+        {
+            Directory.CreateDirectory(leftover);
+        }
 
         var store = folder.Open();
-
-        Assert.Contains("could not read", store.LastLoadProblem);
-        Assert.Equal(-1, store.GetInt("best", -1));
-
+        store.SetInt("best", 2);
+        Assert.True(store.TrySave());
         store.SetInt("best", 3);
         Assert.True(store.TrySave());
+
         Assert.Equal("# Glimmer preferences\nbest=3\n", folder.ReadLive());
-        var aside = Assert.Single(folder.CorruptCopies());
-        Assert.Equal("keep me", File.ReadAllText(Path.Combine(aside, "progress")));
+        Assert.Equal("# Glimmer preferences\nbest=2\n", File.ReadAllText(folder.BackupPath));
+        if (name.EndsWith(".bak", StringComparison.Ordinal))
+        {
+            var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "preferences.txt.bak.corrupt-*"));
+            Assert.Equal($"{folder.BackupPath} is not a regular file; moved it to {aside}", Assert.Single(folder.Reported));
+        }
+        else
+        {
+            Assert.Empty(folder.Reported);
+        }
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Rendering;
 
@@ -15,14 +15,16 @@ internal sealed class HalfWidthText : ITextMeasurer
 public sealed class FrameBuilderWorldTests
 {
     // 1280x720 with half-height 5: 72 pixels per unit, the view centre at pixel (640, 360).
-    private static (GameHarness Game, Frame Frame) Build(Action<Scene> build)
+    private static (EngineHarness Game, Frame Frame) Build(Action<Scene> build)
     {
-        var game = GameHarness.ForScene(scene =>
+        var game = EngineHarness.ForScene(scene =>
         {
             var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
             camera.OrthographicSize = 5f;
             build(scene);
         });
+        // The host draws after running a frame, never straight after building.
+        game.Frame();
         return (game, new FrameBuilder(new HalfWidthText()).Build(game.Runtime));
     }
 
@@ -83,6 +85,50 @@ public sealed class FrameBuilderWorldTests
         var overlay = frame.Overlay.Select(e => e.IsParticles ? $"particles x{e.Count}" : frame.OverlaySprites[e.Index].Sprite!.Path);
         Assert.Equal(["circle", "particles x3", "glow"], overlay);
         Assert.Equal(DrawBlend.Additive, frame.OverlaySprites.Single(s => s.Sprite!.Path == "glow").Blend);
+    }
+
+    /// <summary>Tints its sprite and lights up in its start handler, as a freshly made target or firefly does.</summary>
+    private sealed class StartsTinted : Component
+    {
+        protected internal override void OnStart()
+        {
+            GetComponent<SpriteRenderer>().Color = new Color(0.2f, 1f, 0.4f);
+            SceneObject.FindChild("glow")!.Require<Light2D>().Intensity = 1f;
+        }
+    }
+
+    /// <summary>Makes one <see cref="StartsTinted"/> object during its second frame.</summary>
+    private sealed class Spawner : Component
+    {
+        private int frames;
+
+        protected internal override void OnUpdate()
+        {
+            if (++frames != 2) return;
+            var made = Scene.CreateObject("made");
+            made.AddComponent<SpriteRenderer>().Sprite = Sprite.Placeholder("made");
+            var glow = Scene.CreateObject("glow", made).AddComponent<Light2D>();
+            glow.Range = 1f;
+            glow.Intensity = 5f;
+            made.AddComponent<StartsTinted>();
+        }
+    }
+
+    [Fact]
+    public void AnObjectMadeDuringAFrameIsFirstDrawnInItsStartedState()
+    {
+        var (game, _) = Build(scene => scene.CreateObject("spawner").AddComponent<Spawner>());
+        using var _ = game;
+        game.Frame();
+        var builder = new FrameBuilder(new HalfWidthText());
+        var frame = builder.Build(game.Runtime);
+        Assert.Empty(frame.LitSprites);
+        Assert.Empty(frame.Lights);
+
+        game.Frame();
+        frame = builder.Build(game.Runtime);
+        Assert.Equal(new Color(0.2f, 1f, 0.4f), Assert.Single(frame.LitSprites).Color);
+        Assert.Equal(Color.White, Assert.Single(frame.Lights).Color);
     }
 
     [Fact]
@@ -192,12 +238,12 @@ public sealed class FrameBuilderUiTests
         return obj;
     }
 
-    private static Frame Build(GameHarness game) => new FrameBuilder(new HalfWidthText()).Build(game.Runtime);
+    private static Frame Build(EngineHarness game) => new FrameBuilder(new HalfWidthText()).Build(game.Runtime);
 
     [Fact]
     public void CanvasesDrawBySortOrderAndEachInHierarchyOrder()
     {
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var top = AddCanvas(scene, "top", 10);
             AddElement(scene, "top image", top, Vector2.Zero, new Vector2(10, 10)).AddComponent<Image>().Color = new Color(1, 0, 0);
@@ -218,7 +264,7 @@ public sealed class FrameBuilderUiTests
     [Fact]
     public void AButtonTintsItsImage()
     {
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var canvas = AddCanvas(scene, "canvas", 0);
             var obj = AddElement(scene, "button", canvas, Vector2.Zero, new Vector2(300, 100));
@@ -242,7 +288,7 @@ public sealed class FrameBuilderUiTests
     [MemberData(nameof(Alignments))]
     public void TextLinesAreCentredInTheRectAndAligned(TextAlign align, float firstLineX)
     {
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var canvas = AddCanvas(scene, "canvas", 0);
             var label = AddElement(scene, "label", canvas, Vector2.Zero, new Vector2(600, 400)).AddComponent<TextLabel>();
@@ -269,7 +315,7 @@ public sealed class FrameBuilderUiTests
     [Fact]
     public void ASteadyFrameAllocatesNothing()
     {
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             scene.CreateObject("Main Camera").AddComponent<Camera>();
             var sprite = scene.CreateObject("sprite").AddComponent<SpriteRenderer>();

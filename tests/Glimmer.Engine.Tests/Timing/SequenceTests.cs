@@ -1,7 +1,7 @@
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Tests.Core;
 using Glimmer.Engine.Timing;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Timing;
 
@@ -16,10 +16,10 @@ public class SequenceTests
         log.Add($"step 3 at {clock():0.###}");
     }
 
-    private static (GameHarness Game, Probe Owner) Fixture()
+    private static (EngineHarness Game, Probe Owner) Fixture()
     {
         Probe owner = null!;
-        var game = GameHarness.ForScene(scene => owner = scene.CreateObject("Owner").AddComponent<Probe>());
+        var game = EngineHarness.ForScene(scene => owner = scene.CreateObject("Owner").AddComponent<Probe>());
         game.Frame();
         return (game, owner);
     }

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.UI;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.UI;
 
 public class UiTests
 {
-    private static (GameHarness Game, Button Button, List<string> Log) ButtonFixture()
+    private static (EngineHarness Game, Button Button, List<string> Log) ButtonFixture()
     {
         Button button = null!;
         var log = new List<string>();
-        var game = GameHarness.ForScene(scene =>
+        var game = EngineHarness.ForScene(scene =>
         {
             var canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -62,7 +62,7 @@ public class UiTests
     public void CanvasScalesTheReferenceAreaToFitTheWindowAndAnchorsFollowTheEdges()
     {
         RectTransform corner = null!, centre = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -94,7 +94,7 @@ public class UiTests
     {
         Slider slider = null!;
         RectTransform fill = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var obj = scene.CreateObject("Slider");
             obj.AddComponent<RectTransform>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Glimmer.Creatures;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Physics;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 using Glimmer.Tests.Scoring;
 
 namespace Glimmer.Tests.Creatures;

@@ -1,3 +1,4 @@
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Game;
 using Glimmer.Testing;
@@ -24,7 +25,7 @@ internal sealed class RoundFixture : IDisposable
     public GameHarness Game { get; }
     public GameWorld World { get; }
     public LightController Light { get; }
-    public Glimmer.Player.Player Player => Game.Get<Glimmer.Player.Player>("Player");
+    public Player Player => Game.Get<Player>("Player");
 
     public bool Shown(string name) => Game.FindAnywhere(name)!.ActiveInHierarchy;
 

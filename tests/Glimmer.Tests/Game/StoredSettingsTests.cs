@@ -91,4 +91,25 @@ public class StoredSettingsTests
         Assert.Equal(9, again.Preferences.GetInt(GameWorld.HIGH_SCORE_KEY));
         Assert.Equal(4, again.Preferences.GetInt(GameWorld.ROUND_NUMBER_KEY));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, int.MaxValue - 1, int.MaxValue, int.MaxValue)]
+    [InlineData(100, 6, 107, 7)]
+    public void TotalsStopAtTheLargestStoredValueInsteadOfWrapping(int total, int rounds, int expectedTotal, int expectedRounds)
+    {
+        using var f = new RoundFixture(seed: p =>
+        {
+            p.SetInt(GameWorld.GLOBAL_SCORE_KEY, total);
+            p.SetInt(GameWorld.ROUND_NUMBER_KEY, rounds);
+        });
+        f.StartRound();
+        f.World.Score = 7;
+
+        f.EndByDarkness();
+
+        using var again = f.Game.Reopen();
+        Assert.Equal(expectedTotal, again.Preferences.GetInt(GameWorld.GLOBAL_SCORE_KEY));
+        Assert.Equal(expectedRounds, again.Preferences.GetInt(GameWorld.ROUND_NUMBER_KEY));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Creatures;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
@@ -19,7 +20,7 @@ public class GameSceneLayoutTests
         { "Game World", typeof(GameWorld) },
         { "Game World", typeof(UnlocksManager) },
         { "Game World", typeof(AudioSource) },
-        { "Player", typeof(Glimmer.Player.Player) },
+        { "Player", typeof(Player) },
         { "Player", typeof(SpriteRenderer) },
         { "Player", typeof(CircleCollider2D) },
         { "Player", typeof(AudioSource) },
@@ -59,7 +60,7 @@ public class GameSceneLayoutTests
         using var game = GameHarness.ForGameScene();
         game.Frame();
         var character = game.FindAnywhere("Player")!;
-        var player = character.Require<Glimmer.Player.Player>();
+        var player = character.Require<Player>();
 
         Assert.Equal("Game World", character.Parent?.Name);
         Assert.Same(character.FindChild("Player Light")!.Require<Light2D>(), player.PlayerLight);

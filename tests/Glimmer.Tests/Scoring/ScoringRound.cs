@@ -1,6 +1,8 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Testing;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Testing;
@@ -23,13 +25,13 @@ internal sealed class ScoringRound : IDisposable
         Game.Frame();
         World = Game.Get<GameWorld>("Game World");
         Light = Game.Get<LightController>("SceneLight");
-        Player = Game.Get<Glimmer.Player.Player>("Player");
+        Player = Game.Get<Player>("Player");
     }
 
     public GameHarness Game { get; }
     public GameWorld World { get; }
     public LightController Light { get; }
-    public Glimmer.Player.Player Player { get; }
+    public Player Player { get; }
 
     /// <summary>The target circle of the last fill, exploded by it.</summary>
     public SceneObject? LastTarget { get; private set; }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Glimmer.Engine.Testing;
 using Glimmer.Game;
 using Glimmer.Testing;
 using Xunit.Abstractions;

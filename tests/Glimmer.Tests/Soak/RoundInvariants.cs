@@ -55,10 +55,7 @@ internal sealed class RoundInvariants
         HighestScore = Math.Max(HighestScore, score);
         HighestMultiplier = Math.Max(HighestMultiplier, multiplier);
 
-        var expected = default(Color);
-        foreach (var band in world.ProgressionColors)
-            if (band.Key <= multiplier) expected = band.Value;
-        if (world.CurrentColor != expected) Fail(frame, $"colour {world.CurrentColor} at multiplier {multiplier}");
+        if (world.CurrentColor != world.ColorForMultiplier(multiplier)) Fail(frame, $"colour {world.CurrentColor} at multiplier {multiplier}");
 
         int bats = 0;
         var objects = game.Scene.Objects;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.UI;
@@ -16,7 +17,7 @@ internal sealed class SoakBot
     private readonly GameHarness game;
     private readonly SeededRandom dice;
     private readonly GameWorld world;
-    private readonly Glimmer.Player.Player player;
+    private readonly Player player;
     private enum Gesture { None, Drag, Poke, Tap }
 
     private Gesture gesture;
@@ -30,7 +31,7 @@ internal sealed class SoakBot
         this.game = game;
         dice = new SeededRandom(seed);
         world = game.Get<GameWorld>("Game World");
-        player = game.Get<Glimmer.Player.Player>("Player");
+        player = game.Get<Player>("Player");
     }
 
     public void Step()

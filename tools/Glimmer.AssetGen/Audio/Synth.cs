@@ -16,6 +16,9 @@ public static class Synth
 
     public const float ChimePeak = 0.5f;
 
+    /// <summary>The rain's average level: about 6 dB under the chimes', which average near -21 dBFS.</summary>
+    public const double RainRmsDbfs = -26;
+
     /// <summary>
     /// Bell chime: inharmonic partials (struck-bar ratios) over a warm fundamental, each decaying at its own rate,
     /// with a slight detuned twin for shimmer. Higher notes ring a little shorter, as real bells do.
@@ -46,7 +49,10 @@ public static class Synth
         return Normalise(s, ChimePeak);
     }
 
-    /// <summary>Steady rain: filtered hiss, a low wash, and thousands of drop ticks scattered round the loop.</summary>
+    /// <summary>
+    /// Steady rain: filtered hiss, a low wash, and thousands of drop ticks scattered round the loop. Its top end
+    /// is rolled off and its loudness set below the chimes', so it sits behind the game instead of over it.
+    /// </summary>
     public static float[] RainLoop(double seconds = 6)
     {
         int n = (int)(seconds * Rate);
@@ -55,24 +61,24 @@ public static class Synth
         for (int i = 0; i < n; i++)
             white[i] = (float)(rng.NextDouble() * 2 - 1);
 
-        var hiss = Subtract(CyclicLowPass(white, 5200), CyclicLowPass(white, 700));
+        var hiss = Subtract(CyclicLowPass(CyclicLowPass(white, 3800), 3800), CyclicLowPass(white, 600));
         var wash = CyclicLowPass(CyclicLowPass(white, 260), 260);
 
         var drops = new float[n];
         for (int d = 0; d < (int)(seconds * 900); d++)
         {
             int start = rng.Next(n);
-            double freq = 1800 + rng.NextDouble() * 4200;
+            double freq = 1200 + rng.NextDouble() * 2600;
             double amp = Math.Pow(rng.NextDouble(), 3) * 0.9;
             double decay = 0.002 + rng.NextDouble() * 0.006;
             int len = (int)(decay * 6 * Rate);
             for (int k = 0; k < len; k++)
             {
                 double t = k / (double)Rate;
-                drops[(start + k) % n] += (float)(amp * Math.Exp(-t / decay) * Math.Sin(Tau * freq * t) * Math.Min(1, t / 0.0004));
+                drops[(start + k) % n] += (float)(amp * Math.Exp(-t / decay) * Math.Sin(Tau * freq * t) * Math.Min(1, t / 0.001));
             }
         }
-        drops = CyclicLowPass(drops, 7000);
+        drops = CyclicLowPass(CyclicLowPass(drops, 4800), 4800);
 
         var s = new float[n];
         for (int i = 0; i < n; i++)
@@ -81,18 +87,18 @@ public static class Synth
             double gust = 1 + 0.12 * Math.Sin(Tau * phase * 2) + 0.06 * Math.Sin(Tau * phase * 5 + 1);
             s[i] = (float)((hiss[i] * 1.0 + wash[i] * 2.2 + drops[i] * 0.5) * gust);
         }
-        return Normalise(s, 0.45f);
+        return NormaliseRms(s, RainRmsDbfs);
     }
 
-    /// <summary>Calm night: two crickets on whole-loop rhythms, a far trill, a soft chord pad and breath of wind.</summary>
+    /// <summary>Calm night: two crickets chirping at their own loose pace, a far trill, a soft chord pad and breath of wind.</summary>
     public static float[] NightAmbience(double seconds = 10)
     {
         int n = (int)(seconds * Rate);
         var s = new double[n];
 
-        Cricket(s, 4650, period: 0.5, offset: 0.03, pulses: 3, amp: 0.16);
-        Cricket(s, 4120, period: 0.625, offset: 0.29, pulses: 4, amp: 0.11);
-        Cricket(s, 5300, period: 2.0, offset: 1.1, pulses: 22, amp: 0.04);
+        Cricket(s, 4650, period: 0.5, offset: 0.03, pulses: 3, amp: 0.16, seed: 0xC41);
+        Cricket(s, 4120, period: 0.625, offset: 0.29, pulses: 4, amp: 0.11, seed: 0xC42);
+        Cricket(s, 5300, period: 2.0, offset: 1.1, pulses: 22, amp: 0.04, seed: 0xC43);
 
         // Pad: A minor seventh, the relative minor of the chimes' scale, so streak notes always sit inside it.
         // Each frequency is a multiple of 1/seconds, so every partial completes whole cycles per loop.
@@ -124,18 +130,26 @@ public static class Synth
         return Normalise(s.Select(v => (float)v).ToArray(), 0.4f);
     }
 
-    private static void Cricket(double[] s, double freq, double period, double offset, int pulses, double amp)
+    /// <summary>
+    /// Chirps of a few pulses about every <paramref name="period"/> seconds. Each chirp comes a little early or
+    /// late, now and then one is skipped or has a pulse more or less, and its loudness drifts, as a live cricket's
+    /// does; writes wrap round the ring, so the loop stays seamless.
+    /// </summary>
+    private static void Cricket(double[] s, double freq, double period, double offset, int pulses, double amp, ulong seed)
     {
         int n = s.Length;
         double seconds = n / (double)Rate;
         int chirps = (int)Math.Round(seconds / period);
+        var rng = new Rng(seed);
         const double pulseLen = 0.012, pulseGap = 0.026;
         for (int c = 0; c < chirps; c++)
         {
-            double start = offset + c * period;
-            // A gentle, slow variation in loudness keeps the chirps from sounding mechanical.
-            double level = amp * (0.75 + 0.25 * Math.Sin(Tau * c / chirps * 3));
-            for (int p = 0; p < pulses; p++)
+            double start = offset + c * period + (rng.NextDouble() - 0.5) * 0.45 * period;
+            double level = amp * (0.75 + 0.25 * Math.Sin(Tau * c / chirps * 3)) * (0.8 + 0.3 * rng.NextDouble());
+            int count = pulses + (pulses > 2 ? rng.Next(3) - 1 : 0);
+            if (rng.NextDouble() < 0.12)
+                continue;
+            for (int p = 0; p < count; p++)
             {
                 int i0 = (int)((start + p * pulseGap) * Rate);
                 int len = (int)(pulseLen * Rate);
@@ -148,6 +162,8 @@ public static class Synth
             }
         }
     }
+
+    public const double BatAttackSeconds = 0.015;
 
     /// <summary>The bat's cry: three quick squeaks sweeping down, the last one lower.</summary>
     public static float[] BatCry()
@@ -165,7 +181,9 @@ public static class Synth
                 double u = k / (double)len;
                 double f = f0 + (f1 - f0) * Math.Sqrt(u);
                 phase += Tau * f / Rate;
-                double env = Math.Min(1, u / 0.08) * Math.Pow(1 - u, 1.5);
+                // A raised-cosine swell over the squeak's first 15 ms: a sudden onset at these pitches clicks.
+                double rise = Math.Min(1, k / (BatAttackSeconds * Rate));
+                double env = 0.5 * (1 - Math.Cos(Math.PI * rise)) * Math.Pow(1 - u, 1.5);
                 double vib = 1 + 0.3 * Math.Sin(Tau * 90 * k / Rate);
                 s[i0 + k] += (float)(env * vib * (Math.Sin(phase) + 0.35 * Math.Sin(2 * phase) + 0.15 * Math.Sin(3 * phase)));
             }
@@ -210,6 +228,13 @@ public static class Synth
     }
 
     private static float[] Subtract(float[] a, float[] b) => a.Select((v, i) => v - b[i]).ToArray();
+
+    private static float[] NormaliseRms(float[] s, double dbfs)
+    {
+        double rms = Math.Sqrt(s.Sum(v => (double)v * v) / s.Length);
+        float k = (float)(Math.Pow(10, dbfs / 20) / rms);
+        return s.Select(v => v * k).ToArray();
+    }
 
     private static float[] Normalise(float[] s, float peak)
     {

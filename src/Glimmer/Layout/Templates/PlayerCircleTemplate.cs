@@ -1,3 +1,4 @@
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 
@@ -17,6 +18,6 @@ public static class PlayerCircleTemplate
         sprite.Sprite = root.Scene.Runtime.Resources.LoadSprite("Art/player_circle");
         sprite.Lighting = SpriteLighting.Unlit;
         sprite.SortingOrder = SortingOrder;
-        root.AddComponent<Player.PlayerCircle>();
+        root.AddComponent<PlayerCircle>();
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Creatures;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
-using Glimmer.Player;
 
 namespace Glimmer.Layout.Templates;
 

@@ -5,10 +5,10 @@ using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Testing;
-using PlayerCircleComponent = Glimmer.Player.PlayerCircle;
-using TargetCircleComponent = Glimmer.Player.TargetCircle;
+using PlayerCircleComponent = Glimmer.Circles.PlayerCircle;
+using TargetCircleComponent = Glimmer.Circles.TargetCircle;
 
-namespace Glimmer.Tests.Player;
+namespace Glimmer.Tests.Circles;
 
 /// <summary>The two circle templates next to a game world that never starts, so only the circles run.</summary>
 public sealed class CircleTests

@@ -1,6 +1,6 @@
 using Glimmer.Engine.Platform;
 
-namespace Glimmer.Testing;
+namespace Glimmer.Engine.Testing;
 
 /// <summary>Counts vibrations, tracks the cursor and remembers the addresses the game tried to open.</summary>
 public sealed class RecordingPlatform : IPlatform

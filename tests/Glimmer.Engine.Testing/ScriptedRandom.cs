@@ -1,6 +1,6 @@
 using Glimmer.Engine.Randomness;
 
-namespace Glimmer.Testing;
+namespace Glimmer.Engine.Testing;
 
 /// <summary>
 /// A random source that answers from queues the test fills, and falls back to a seeded generator

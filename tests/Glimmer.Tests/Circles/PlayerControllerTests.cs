@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Creatures;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
@@ -8,10 +9,10 @@ using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Testing;
 using Glimmer.Unlocks;
-using PlayerComponent = Glimmer.Player.Player;
-using PlayerCircleComponent = Glimmer.Player.PlayerCircle;
+using PlayerComponent = Glimmer.Circles.Player;
+using PlayerCircleComponent = Glimmer.Circles.PlayerCircle;
 
-namespace Glimmer.Tests.Player;
+namespace Glimmer.Tests.Circles;
 
 /// <summary>
 /// The character on its own: a camera, a game world that never starts (so nothing else runs) and the

@@ -1,4 +1,4 @@
-namespace Glimmer.Testing;
+namespace Glimmer.Engine.Testing;
 
 /// <summary>A fresh folder under the system temp directory, removed on dispose.</summary>
 public sealed class TempFolder : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Game;
 
-namespace Glimmer.Player;
+namespace Glimmer.Circles;
 
 /// <summary>The circle that grows around the character during a drag, turning with the target circle.</summary>
 public sealed class PlayerCircle : Component

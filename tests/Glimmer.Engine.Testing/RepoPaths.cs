@@ -1,4 +1,4 @@
-namespace Glimmer.Testing;
+namespace Glimmer.Engine.Testing;
 
 /// <summary>Finds the repository's folders from wherever the tests run.</summary>
 public static class RepoPaths

@@ -4,18 +4,20 @@ using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Timing;
 using Glimmer.Game;
 
-namespace Glimmer.Player;
+namespace Glimmer.Circles;
 
 /// <summary>The circle the player tries to match; bursts into particles when filled, then removes itself.</summary>
 public sealed class TargetCircle : Component
 {
     private const float LingerSeconds = 5f;
 
+    /// <summary>The burst of a perfect fill; far above 1 on purpose, the particle materials turn it into a bright cyan glow.</summary>
+    public static readonly Color PerfectColor = new(0f, 205f, 249f, 1f);
+
     private GameWorld gameWorld = null!;
     private SpriteRenderer spriteRenderer = null!;
     private ParticleEmitter particleSys = null!;
     private Color defaultColor;
-    private Color perfectColor;
 
     protected override void OnCreate()
     {
@@ -27,8 +29,6 @@ public sealed class TargetCircle : Component
         spriteRenderer = GetComponent<SpriteRenderer>();
         particleSys = GetComponent<ParticleEmitter>();
         defaultColor = gameWorld.CurrentColor;
-        // Far above 1 on purpose: the particle materials turn it into a bright cyan glow.
-        perfectColor = new Color(0f, 205f, 249f, 1f);
         spriteRenderer.Color = defaultColor;
         GetComponent<Rotator>().Enabled = gameWorld.RotationEffectsEnabled;
     }
@@ -37,7 +37,7 @@ public sealed class TargetCircle : Component
     {
         spriteRenderer.Enabled = false;
         GetComponent<Rotator>().Enabled = false;
-        var color = perfect ? perfectColor : defaultColor;
+        var color = perfect ? PerfectColor : defaultColor;
         particleSys.MaterialColor = color;
         particleSys.TrailMaterialColor = color;
         StartSequence(ShowParticles(particles));

@@ -1,6 +1,6 @@
 using Glimmer.Engine.Audio;
 
-namespace Glimmer.Testing;
+namespace Glimmer.Engine.Testing;
 
 /// <summary>An audio device that plays nothing and remembers everything it was asked to play.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice
@@ -22,5 +22,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public bool IsPlaying(AudioSource source) => playing.Contains(source);
     public void VolumeChanged(AudioSource source) { }
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Played.Add((source, clip, true));
+    public bool Paused { get; private set; }
+    public void SetPaused(bool paused) => Paused = paused;
     public void Update() { }
 }

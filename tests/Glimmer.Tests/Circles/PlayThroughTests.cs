@@ -1,11 +1,12 @@
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Testing;
-using PlayerCircleComponent = Glimmer.Player.PlayerCircle;
+using PlayerCircleComponent = Glimmer.Circles.PlayerCircle;
 
-namespace Glimmer.Tests.Player;
+namespace Glimmer.Tests.Circles;
 
 /// <summary>The character and the camera in the real game scene, from the title screen into a round.</summary>
 public sealed class PlayThroughTests : IDisposable
@@ -14,7 +15,7 @@ public sealed class PlayThroughTests : IDisposable
 
     private readonly GameHarness game;
     private readonly GameWorld world;
-    private readonly Glimmer.Player.Player player;
+    private readonly Player player;
     private readonly Camera camera;
 
     public PlayThroughTests()
@@ -22,7 +23,7 @@ public sealed class PlayThroughTests : IDisposable
         game = GameHarness.ForGameScene(seedPreferences: prefs => prefs.SetInt(GameWorld.TUTORIAL_KEY, 0));
         game.Frame();
         world = game.Get<GameWorld>("Game World");
-        player = game.Get<Glimmer.Player.Player>("Player");
+        player = game.Get<Player>("Player");
         camera = game.Scene.MainCamera!;
     }
 

@@ -8,9 +8,9 @@ using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Presentation;
 using Glimmer.Unlocks;
-using CircleComponent = Glimmer.Player.PlayerCircle;
+using CircleComponent = Glimmer.Circles.PlayerCircle;
 
-namespace Glimmer.Player;
+namespace Glimmer.Circles;
 
 /// <summary>
 /// The character the player drags. Idle, it wanders across the visible screen by itself; in a round a press
@@ -70,7 +70,7 @@ public sealed class Player : Component
     public void SetSprite()
     {
         var images = UnlocksManager.characterImages;
-        spriteRenderer.Sprite = images[UnlocksManager.StoredSelection(Preferences, UnlocksManager.SELECTED_CHARACTER_KEY, images.Length)];
+        spriteRenderer.Sprite = images[UnlocksManager.StoredSelection(Preferences, UnlocksManager.SELECTED_CHARACTER_KEY, images.Count)];
     }
 
     public void PlayAudioForStreak()

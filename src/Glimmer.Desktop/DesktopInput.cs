@@ -1,0 +1,108 @@
+using System.Numerics;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Input;
+using Raylib_cs;
+
+namespace Glimmer.Desktop;
+
+/// <summary>
+/// Carries the window's input to the runtime once per frame: the pointer (a quick click included), the game's
+/// keys, the window's focus, and back the cursor the game wants (hidden while dragging, a hand over buttons).
+/// It also handles the host's own keys: F11 or Alt+Enter toggles fullscreen, F12 asks for a screenshot.
+/// </summary>
+public sealed class DesktopInput(X11Pointer? x11)
+{
+    private bool cursorShown = true;
+    private bool handShown;
+    private bool altLatched;
+    private bool pressBeganOver;
+
+    /// <summary>Feeds the runtime for the coming frame; returns whether F12 (screenshot) was pressed.</summary>
+    public bool Feed(GameRuntime runtime, ScreenSize screen)
+    {
+        runtime.Window.Focused = Raylib.IsWindowFocused();
+        runtime.Window.Minimised = Raylib.IsWindowMinimized();
+        FeedPointer(runtime, screen);
+        return FeedKeys(runtime.Keyboard);
+    }
+
+    /// <summary>Shows the cursor the game asks for: hidden, a hand over a button, or the arrow.</summary>
+    public void ApplyCursor(GameRuntime runtime, DesktopPlatform platform)
+    {
+        bool show = platform.CursorVisible;
+        if (show != cursorShown)
+        {
+            if (show) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+            cursorShown = show;
+        }
+        bool hand = runtime.HoveredButton != null;
+        if (hand == handShown) return;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        handShown = hand;
+    }
+
+    /// <summary>The left mouse button, or the first touch, in engine screen pixels (origin bottom-left).</summary>
+    private void FeedPointer(GameRuntime runtime, ScreenSize screen)
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var raw = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool over = touching || Raylib.IsCursorOnScreen();
+        bool held, tapped = false;
+        if (x11 is { HearsButtons: true })
+        {
+            // The server's events in order: a press and its release between two frames, which leave raylib's
+            // button state unchanged, still count. A press belongs to the game only if it began over the window.
+            var button = x11.TakeLeftButton();
+            if (button.PressBegan) pressBeganOver = over;
+            held = touching || (button.Down && pressBeganOver);
+            tapped = button.Tapped && over;
+        }
+        else
+        {
+            held = touching || (Raylib.IsMouseButtonDown(MouseButton.Left) && x11?.LeftButtonDown() != false);
+        }
+        runtime.Input.Feed(held, ToEngineScreen(raw, screen.Height), tapped, over);
+    }
+
+    /// <summary>raylib counts pixels from the top-left going down; the engine from the bottom-left going up.</summary>
+    public static Vector2 ToEngineScreen(Vector2 windowPixel, int screenHeight) => new(windowPixel.X, screenHeight - windowPixel.Y);
+
+    /// <summary>
+    /// Read from the queue of presses, so a tap shorter than a frame still counts; an Alt pressed in the previous
+    /// frame still counts for an Enter that arrives with its release.
+    /// </summary>
+    private bool FeedKeys(KeyboardInput keyboard)
+    {
+        bool alt = altLatched || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        altLatched = false;
+        bool screenshot = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
+                    alt = true;
+                    altLatched = true;
+                    break;
+                case KeyboardKey.F11:
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case KeyboardKey.F12:
+                    screenshot = true;
+                    break;
+                case KeyboardKey.Escape:
+                    keyboard.Feed(Key.Escape);
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    keyboard.Feed(Key.Enter);
+                    break;
+                case KeyboardKey.Space:
+                    keyboard.Feed(Key.Space);
+                    break;
+            }
+        }
+        return screenshot;
+    }
+}

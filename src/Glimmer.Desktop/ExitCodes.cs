@@ -1,0 +1,10 @@
+namespace Glimmer.Desktop;
+
+/// <summary>Exit codes of the executable.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failure = 1;
+    public const int BadOption = 2;
+    public const int NoDisplay = 3;
+}

@@ -1,0 +1,28 @@
+namespace Glimmer.Desktop;
+
+/// <summary>
+/// Frame pacing and garbage for <c>--verbose</c>: the first second is left out, so start-up work does not count.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const int WarmUpFrames = 60;
+    private int frames;
+    private long startBytes;
+    private long startTicks;
+
+    public void FramePresented()
+    {
+        if (++frames != WarmUpFrames) return;
+        startBytes = GC.GetAllocatedBytesForCurrentThread();
+        startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    public string Summary()
+    {
+        int measured = frames - WarmUpFrames;
+        if (measured <= 0) return $"glimmer: {frames} frames";
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds / measured;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - startBytes) / (double)measured;
+        return FormattableString.Invariant($"glimmer: {frames} frames, {ms:0.00} ms and {bytes:0} B allocated per frame after the first {WarmUpFrames}");
+    }
+}

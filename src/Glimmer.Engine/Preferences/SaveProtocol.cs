@@ -1,0 +1,128 @@
+using System.Security.Cryptography;
+
+namespace Glimmer.Engine.Preferences;
+
+/// <summary>
+/// Replaces the live file so that at every instant a complete file is there: the new content goes to a temporary
+/// file first, the previous good content to the backup through its own temporary file, then the temporary file is
+/// renamed over the live one. Temporary names are random, so nothing left in the folder can block a save.
+/// </summary>
+internal sealed class SaveProtocol(string livePath, DurableWriter writer, DamageRecovery recovery, Action<string> report)
+{
+    public enum LiveFile
+    {
+        /// <summary>No live file.</summary>
+        Missing,
+
+        /// <summary>The live file holds <see cref="LiveBytes"/>, which parsed cleanly or were written here.</summary>
+        Good,
+
+        /// <summary>The live file is damaged but a copy of it was set aside.</summary>
+        SetAside,
+
+        /// <summary>The live file could not be read or copied; it is moved aside before being replaced.</summary>
+        Untrusted,
+    }
+
+    public LiveFile Live { get; set; } = LiveFile.Missing;
+
+    public byte[] LiveBytes { get; set; } = [];
+
+    /// <summary>Why the backup cannot be trusted, or null; such a backup is set aside before it is replaced.</summary>
+    public string? BackupProblem { get; set; }
+
+    /// <summary>Called at each <see cref="SaveStage"/>; tests make it throw to simulate a crash there.</summary>
+    public Action<SaveStage>? Hook { get; set; }
+
+    public string BackupPath => livePath + ".bak";
+
+    private string DirectoryPath => Path.GetDirectoryName(livePath)!;
+
+    /// <summary>Deletes the temporary files of saves that were cut short; the live file is complete without them.</summary>
+    public void RemoveLeftovers()
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(DirectoryPath, Path.GetFileName(livePath) + "*.tmp"))
+            {
+                DurableWriter.DeleteQuietly(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Harmless: they block nothing and are tried again at the next start.
+        }
+    }
+
+    /// <exception cref="IOException">Or <see cref="UnauthorizedAccessException"/>; the files on disk are as before.</exception>
+    public void Write(byte[] content)
+    {
+        string? temporary = null;
+        string? backupTemporary = null;
+        try
+        {
+            // The folder may have been removed while the game ran.
+            Directory.CreateDirectory(DirectoryPath);
+            temporary = WriteTemporary(livePath, content);
+            Hook?.Invoke(SaveStage.TemporaryWritten);
+
+            // A file that appeared since the store was opened was never read, so it is kept rather than replaced.
+            if (Live == LiveFile.Missing && (Path.Exists(livePath) || new FileInfo(livePath).LinkTarget != null))
+            {
+                Live = LiveFile.Untrusted;
+            }
+
+            if (Live == LiveFile.Good)
+            {
+                SetAsideUntrustedBackup();
+                backupTemporary = WriteTemporary(BackupPath, LiveBytes);
+                Hook?.Invoke(SaveStage.BackupTemporaryWritten);
+                File.Move(backupTemporary, BackupPath, overwrite: true);
+                backupTemporary = null;
+                Hook?.Invoke(SaveStage.BackupReplaced);
+            }
+            else if (Live == LiveFile.Untrusted)
+            {
+                report($"{livePath} was not read; moved it to {recovery.MoveAside(livePath)}");
+                Live = LiveFile.Missing;
+            }
+
+            File.Move(temporary, livePath, overwrite: true);
+            temporary = null;
+            Live = LiveFile.Good;
+            LiveBytes = content;
+            Hook?.Invoke(SaveStage.LiveFileReplaced);
+            DirectorySync.TryFlush(DirectoryPath);
+        }
+        finally
+        {
+            if (temporary != null)
+            {
+                DurableWriter.DeleteQuietly(temporary);
+            }
+
+            if (backupTemporary != null)
+            {
+                DurableWriter.DeleteQuietly(backupTemporary);
+            }
+        }
+    }
+
+    private void SetAsideUntrustedBackup()
+    {
+        if (BackupProblem == null)
+        {
+            return;
+        }
+
+        if (Path.Exists(BackupPath) || new FileInfo(BackupPath).LinkTarget != null)
+        {
+            report($"{BackupPath} {BackupProblem}; moved it to {recovery.MoveAside(BackupPath)}");
+        }
+
+        BackupProblem = null;
+    }
+
+    private string WriteTemporary(string path, byte[] content) =>
+        UniqueName.Create(_ => $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp", name => writer.WriteNew(name, content));
+}

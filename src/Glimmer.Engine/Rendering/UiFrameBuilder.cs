@@ -1,0 +1,90 @@
+using System.Numerics;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.UI;
+
+namespace Glimmer.Engine.Rendering;
+
+/// <summary>
+/// Adds the UI of a scene to a <see cref="Frame"/>: canvases by <see cref="Canvas.SortOrder"/>, each in hierarchy
+/// order, images tinted by their button, and text laid out by <see cref="TextLayout"/>.
+/// </summary>
+internal sealed class UiFrameBuilder
+{
+    /// <summary>Canvas units per sprite pixel is this over the sprite's pixels per unit (a 9-slice border's size).</summary>
+    public const float UiReferencePixelsPerUnit = 100f;
+
+    private readonly Frame frame;
+    private readonly TextLayout text;
+    private readonly List<Canvas> canvases = new();
+
+    public UiFrameBuilder(Frame frame, ITextMeasurer measurer)
+    {
+        this.frame = frame;
+        text = new TextLayout(frame, measurer);
+    }
+
+    public void Build(Scene scene)
+    {
+        canvases.Clear();
+        var all = scene.Canvases;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var canvas = all[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+            canvases.Insert(at, canvas);
+        }
+        for (int i = 0; i < canvases.Count; i++) AddUi(canvases[i].SceneObject, canvases[i]);
+    }
+
+    private void AddUi(SceneObject obj, Canvas canvas)
+    {
+        var rect = obj.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            var image = obj.GetComponent<Image>();
+            if (image != null && image.Enabled) AddImage(image, rect, canvas, obj.GetComponent<Button>());
+            var label = obj.GetComponent<TextLabel>();
+            if (label != null && label.Enabled && label.Text.Length > 0) text.Add(label, rect, canvas);
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<Canvas>() != null) continue;
+            AddUi(child, canvas);
+        }
+    }
+
+    private void AddImage(Image image, RectTransform rect, Canvas canvas, Button? button)
+    {
+        var color = image.Color;
+        if (button != null && button.Enabled) color *= button.CurrentTint;
+        if (color.A <= 0f) return;
+        var screenRect = rect.ScreenRect;
+        var sprite = image.Sprite;
+        float pixelScale = 0f;
+        if (sprite != null)
+        {
+            pixelScale = UiReferencePixelsPerUnit / sprite.PixelsPerUnit * rect.CanvasScale.Y * canvas.ScaleFactor;
+            if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0) screenRect = FitAspect(screenRect, sprite.Width / (float)sprite.Height);
+        }
+        frame.ui.Add(new DrawUi
+        {
+            Kind = sprite == null ? DrawUiKind.Rect : DrawUiKind.Image,
+            Rect = screenRect,
+            Color = DrawColor.SplitGlow(color).Color,
+            Sprite = sprite,
+            PixelScale = pixelScale,
+        });
+    }
+
+    private static Bounds2D FitAspect(Bounds2D rect, float aspect)
+    {
+        var size = rect.Size;
+        var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+        var center = rect.Center;
+        return new Bounds2D(center - fitted * 0.5f, center + fitted * 0.5f);
+    }
+}
