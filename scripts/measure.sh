@@ -107,7 +107,7 @@ round() { # name title command...
   echo "sweep $name $(echo "$(now) - $swept" | bc -l)" >>"$out/timings.txt"
   local circle
   read -r -a circle < <(awk -v w="$window" -v n=$((hold_seconds * 60 + 120)) \
-    'BEGIN {for (i = 0; i < n; i++) printf "mousemove --window %s %d %d sleep 0.016 ", w, 640 + 200 * cos(i / 30), 360 + 150 * sin(i / 30)}')
+    'BEGIN {for (i = 0; i < n; i++) printf "mousemove --window %s %d %d sleep 0.016 ", w, 640 + 200 * cos(i / 30), 360 + 150 * sin(i / 30); print ""}')
   xdotool "${circle[@]}" mouseup 1 2>/dev/null &
   local mover=$!
   sleep 1
