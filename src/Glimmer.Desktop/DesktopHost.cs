@@ -34,8 +34,7 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
-        var assetsRoot = AssetsLocator.Find(AppContext.BaseDirectory);
-        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assetsRoot);
+        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), AssetsLocator.Find(AppContext.BaseDirectory));
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -52,9 +51,12 @@ public static class DesktopHost
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
-        var platform = new DesktopPlatform();
+        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
+        var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
+        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? Console.Error : null));
         var services = new RuntimeServices(
-            new ResourceLibrary(assetsRoot),
+            new ResourceLibrary(assets),
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
@@ -83,7 +85,7 @@ public static class DesktopHost
     {
         var builder = new FrameBuilder(renderer.Measurer);
         var input = new DesktopInput(x11);
-        double? startedAt = null;
+        var clock = new RunClock(options, Raylib.GetFrameTime, Raylib.GetTime);
         bool firstFramePresented = false;
         var stats = new FrameStats();
         bool saved = true;
@@ -94,15 +96,14 @@ public static class DesktopHost
             if (screen != runtime.Screen) runtime.Screen = screen;
             bool screenshotKey = input.Feed(runtime, screen);
 
-            runtime.RunFrame(Raylib.GetFrameTime());
+            runtime.RunFrame(clock.NextStep());
             input.ApplyCursor(runtime, platform);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
             int wanted = options.Uncapped ? 0 : runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
             if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             var frame = builder.Build(runtime);
 
-            startedAt ??= Raylib.GetTime();
-            bool timeUp = options.ExitAfter is float limit && Raylib.GetTime() - startedAt.Value >= limit;
+            bool timeUp = options.ExitAfter is float limit && clock.Reached(limit);
 
             Raylib.BeginDrawing();
             renderer.Draw(frame);

@@ -5,8 +5,8 @@ namespace Glimmer.Desktop;
 /// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line gives an error message.</summary>
 public sealed record DesktopOptions
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
+    public const int DefaultWidth = GlimmerGame.WindowWidth;
+    public const int DefaultHeight = GlimmerGame.WindowHeight;
     public const float DefaultScreenshotDelay = 1f;
     public const int MinSize = 64;
     public const int MaxSize = 16384;
@@ -30,11 +30,12 @@ public sealed record DesktopOptions
     public static string Usage => """
         Usage: Glimmer [options]
           --data-dir DIR        where progress is kept (default: $XDG_DATA_HOME/glimmer or ~/.local/share/glimmer)
-          --window WxH          window size in pixels (default 1280x720)
+          --window WxH          window size in pixels, each 64 to 16384 (default 1280x720)
           --fullscreen          start fullscreen (F11 or Alt+Enter toggles)
-          --seed N              fixed random seed, for a repeatable run
+          --seed N              fixed random seed; with --screenshot each frame also steps 1/60 s,
+                                so the same seed and time give the same picture
           --mute                no sound
-          --screenshot PATH     save a PNG screenshot after --exit-after seconds (default 1), then exit
+          --screenshot FILE.png save a PNG screenshot after --exit-after seconds (default 1), then exit
           --exit-after SECONDS  run this long, then exit
           --verbose             show the graphics and audio library's log
           --skip-intro          start on the title screen, without the opening splash

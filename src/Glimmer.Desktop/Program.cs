@@ -13,4 +13,8 @@ if (options.Help)
 }
 // The game names its opening scene; --skip-intro goes straight to the title.
 int startScene = options.SkipIntro ? Glimmer.GlimmerGame.GameScene : Glimmer.GlimmerGame.FirstScene;
-return DesktopHost.Run(options, Glimmer.GlimmerGame.Register, startScene);
+return DesktopHost.Run(options, runtime =>
+{
+    Glimmer.GlimmerGame.Register(runtime);
+    if (options.Verbose && Glimmer.GlimmerGame.Links.Problem is { } problem) Console.Error.WriteLine($"glimmer: {problem}");
+}, startScene);

@@ -299,7 +299,7 @@ public sealed class RaylibRenderer : IDisposable
                 break;
             case DrawUiKind.Image:
                 var texture = item.Sprite is { } s ? GetTexture(s) : null;
-                if (texture is Texture2D t) DrawImage(t, item.Sprite!, rect, item.PixelScale, ToRaylib(item.Color));
+                if (texture is Texture2D t) DrawImage(t, item.Sprite!, rect, item.PixelScale, item.FlipX, ToRaylib(item.Color));
                 else Raylib.DrawRectangleRounded(rect, 0.35f, 8, ToRaylib(item.Color));
                 break;
             case DrawUiKind.Text:
@@ -325,12 +325,14 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>A picture stretched over a rectangle; with a border, the corners keep their size and the edges stretch one way.</summary>
-    private static void DrawImage(Texture2D texture, Sprite sprite, Rectangle dest, float pixelScale, RColor tint)
+    private static void DrawImage(Texture2D texture, Sprite sprite, Rectangle dest, float pixelScale, bool flipX, RColor tint)
     {
         var source = new Rectangle(sprite.SourceX, sprite.SourceY, sprite.Width, sprite.Height);
         int border = Math.Min(sprite.Border, Math.Min(sprite.Width, sprite.Height) / 2);
         if (border <= 0)
         {
+            // A negative source width is raylib's mirror; framed pictures are symmetric and stay as they are.
+            if (flipX) source.Width = -source.Width;
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
             return;
         }

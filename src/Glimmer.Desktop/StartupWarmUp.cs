@@ -1,5 +1,6 @@
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Platform;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.Rendering;
@@ -46,7 +47,7 @@ public sealed class StartupWarmUp
         try
         {
             var services = new RuntimeServices(new ResourceLibrary(assetsRoot), new MemoryPreferenceStore(), new SeededRandom(1),
-                new NullAudioDevice(), new DesktopPlatform());
+                new NullAudioDevice(), new NoDevices());
             var runtime = new GameRuntime(services, screen);
             register(runtime);
             runtime.LoadScene(startScene);
@@ -57,6 +58,16 @@ public sealed class StartupWarmUp
         {
             problem = e;
         }
+    }
+
+    /// <summary>Nothing the warm-up does may reach the desktop: no cursor, no web pages.</summary>
+    private sealed class NoDevices : IPlatform
+    {
+        public bool CursorVisible { get; set; } = true;
+
+        public void Vibrate() { }
+
+        public void OpenWebPage(string address) { }
     }
 
     /// <summary>The warm-up must not touch raylib: text is measured by a rough rule instead.</summary>

@@ -9,7 +9,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
     [DesktopFact]
     public void EveryQuickClickReachesTheButton()
     {
-        using var folder = new Glimmer.Testing.TempFolder();
+        using var folder = new Glimmer.Engine.Testing.TempFolder();
         using var host = HostProcess.Start(HostProcess.TestSceneDll,
             [Program.ClickCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "60"], session.Display);
         host.WaitForLine("ready", Patience);

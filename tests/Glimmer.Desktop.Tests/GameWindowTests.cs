@@ -14,7 +14,7 @@ namespace Glimmer.Desktop.Tests;
 /// </summary>
 public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
 {
-    private const int Width = 1280, Height = 720;
+    private const int Width = DesktopOptions.DefaultWidth, Height = DesktopOptions.DefaultHeight;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [WindowFact(NeedsInput = true)]

@@ -13,10 +13,12 @@ public static class Program
     public const string ClickCheck = "click-check";
     public const string LightCheck = "light-check";
     public const string AudioCheckName = "audio-check";
+    public const string OpenCheck = "open-check";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
+        if (args.Length == 3 && args[0] == OpenCheck) return OpenerCheck.Run(args[1], args[2]);
         if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck))
         {
             Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck} [options] | {AudioCheckName} ASSETS");

@@ -46,6 +46,7 @@ public static class WindowEnvironment
 }
 
 /// <summary>A fact that needs a window; skipped with a reason outside CI when the machine cannot show one.</summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class WindowFactAttribute : FactAttribute
 {
     public bool NeedsInput { get; set; }

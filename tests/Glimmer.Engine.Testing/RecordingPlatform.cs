@@ -2,7 +2,7 @@ using Glimmer.Engine.Platform;
 
 namespace Glimmer.Engine.Testing;
 
-/// <summary>Counts vibrations, tracks the cursor and remembers the addresses the game tried to open.</summary>
+/// <summary>Counts vibrations, tracks the cursor and remembers the addresses the game asked to open.</summary>
 public sealed class RecordingPlatform : IPlatform
 {
     public bool CursorVisible { get; set; } = true;
@@ -11,8 +11,6 @@ public sealed class RecordingPlatform : IPlatform
 
     public void Vibrate() => Vibrations++;
 
-    public void OpenWebPage(string address)
-    {
-        if (WebAddress.IsOpenable(address)) OpenedAddresses.Add(address);
-    }
+    // Every address asked for: which ones the system opener accepts is the desktop's to decide and test.
+    public void OpenWebPage(string address) => OpenedAddresses.Add(address);
 }

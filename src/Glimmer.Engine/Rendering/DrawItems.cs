@@ -76,6 +76,8 @@ public struct DrawUi
     public Sprite? Sprite;
     /// <summary>Screen pixels per sprite pixel, for a 9-slice border.</summary>
     public float PixelScale;
+    /// <summary>The picture is mirrored left to right (its element has a negative horizontal scale).</summary>
+    public bool FlipX;
     public int TextStart;
     public int TextCount;
 }

@@ -128,6 +128,8 @@ public sealed class FrameBuilder
         {
             var emitter = emitters[i];
             if (emitter.ParticleCount == 0 || !emitter.IsActiveAndEnabled) continue;
+            // An emitter on a UI element is drawn with its canvas instead.
+            if (emitter.SceneObject.GetComponent<UI.RectTransform>() != null) continue;
             int start = frame.particles.Count;
             AddParticles(emitter);
             int count = frame.particles.Count - start;

@@ -6,7 +6,8 @@ namespace Glimmer.Engine.Rendering;
 
 /// <summary>
 /// Adds the UI of a scene to a <see cref="Frame"/>: canvases by <see cref="Canvas.SortOrder"/>, each in hierarchy
-/// order, images tinted by their button, and text laid out by <see cref="TextLayout"/>.
+/// order, images tinted by their button, text laid out by <see cref="TextLayout"/>, and the particles of emitters
+/// that sit on UI elements.
 /// </summary>
 internal sealed class UiFrameBuilder
 {
@@ -47,6 +48,8 @@ internal sealed class UiFrameBuilder
             if (image != null && image.Enabled) AddImage(image, rect, canvas, obj.GetComponent<Button>());
             var label = obj.GetComponent<TextLabel>();
             if (label != null && label.Enabled && label.Text.Length > 0) text.Add(label, rect, canvas);
+            var emitter = obj.GetComponent<ParticleEmitter>();
+            if (emitter != null && emitter.Enabled && emitter.ParticleCount > 0) AddParticles(emitter, rect, canvas);
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
@@ -67,7 +70,7 @@ internal sealed class UiFrameBuilder
         float pixelScale = 0f;
         if (sprite != null)
         {
-            pixelScale = UiReferencePixelsPerUnit / sprite.PixelsPerUnit * rect.CanvasScale.Y * canvas.ScaleFactor;
+            pixelScale = UiReferencePixelsPerUnit / sprite.PixelsPerUnit * MathF.Abs(rect.CanvasScale.Y) * canvas.ScaleFactor;
             if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0) screenRect = FitAspect(screenRect, sprite.Width / (float)sprite.Height);
         }
         frame.ui.Add(new DrawUi
@@ -77,7 +80,34 @@ internal sealed class UiFrameBuilder
             Color = DrawColor.SplitGlow(color).Color,
             Sprite = sprite,
             PixelScale = pixelScale,
+            FlipX = rect.CanvasScale.X < 0f,
         });
+    }
+
+    /// <summary>Particles of a UI element live in its canvas units, about the centre of its rectangle, drawn as images.</summary>
+    private void AddParticles(ParticleEmitter emitter, RectTransform rect, Canvas canvas)
+    {
+        var sprite = emitter.Sprite;
+        var toScreen = rect.CanvasScale * canvas.ScaleFactor;
+        var center = rect.ScreenRect.Center;
+        float pixelScale = sprite == null ? 0f : UiReferencePixelsPerUnit / sprite.PixelsPerUnit * MathF.Abs(toScreen.Y);
+        foreach (ref readonly var p in emitter.Particles)
+        {
+            float t = Math.Clamp(p.NormalizedAge, 0f, 1f);
+            float fade = emitter.FadeOut ? 1f - t : 1f;
+            var half = new Vector2(p.Size * 0.5f * (emitter.ShrinkOut ? 1f - t : 1f)) * toScreen;
+            if (half.X <= 0f || fade <= 0f) continue;
+            var at = center + new Vector2(p.Position.X, p.Position.Y) * toScreen;
+            var color = p.Color * emitter.MaterialColor;
+            frame.ui.Add(new DrawUi
+            {
+                Kind = sprite == null ? DrawUiKind.Rect : DrawUiKind.Image,
+                Rect = new Bounds2D(at - half, at + half),
+                Color = DrawColor.SplitGlow(color with { A = color.A * fade }).Color,
+                Sprite = sprite,
+                PixelScale = pixelScale,
+            });
+        }
     }
 
     private static Bounds2D FitAspect(Bounds2D rect, float aspect)

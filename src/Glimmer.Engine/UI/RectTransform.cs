@@ -29,7 +29,10 @@ public sealed class RectTransform : Component
         get
         {
             var (local, toCanvas) = Layout();
-            return new Bounds2D(toCanvas.Apply(local.Min), toCanvas.Apply(local.Max));
+            // A mirrored element (negative scale) still covers an ordinary rectangle, so it draws and takes taps.
+            var a = toCanvas.Apply(local.Min);
+            var b = toCanvas.Apply(local.Max);
+            return new Bounds2D(Vector2.Min(a, b), Vector2.Max(a, b));
         }
     }
 

@@ -11,6 +11,7 @@ public sealed class Slider : Component
     private float value;
     private float minValue;
     private float maxValue = 1f;
+    private RectTransform? fill;
 
     public float MinValue
     {
@@ -40,7 +41,8 @@ public sealed class Slider : Component
 
     private void UpdateFill()
     {
-        var fill = SceneObject.FindChild("Fill Area/Fill")?.GetComponent<RectTransform>();
+        // Kept once found: a slider that moves every frame must not search its children every frame.
+        if (fill == null || fill.SceneObject.IsDestroyed) fill = SceneObject.FindChild("Fill Area/Fill")?.GetComponent<RectTransform>();
         if (fill == null) return;
         fill.AnchorMin = new System.Numerics.Vector2(0f, 0f);
         fill.AnchorMax = new System.Numerics.Vector2(NormalizedValue, 1f);

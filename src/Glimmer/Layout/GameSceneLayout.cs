@@ -46,9 +46,9 @@ public static class GameSceneLayout
         BuildPlayer(gameWorldObject);
 
         var title = BuildTitleScreen(scene);
-        Canvas(scene, "Unlocks Canvas", 30);
-        Canvas(scene, "About Canvas", 30);
-        Canvas(scene, "Options Canvas", 30);
+        var unlocksScreen = MenuScreens.BuildUnlocksScreen(scene);
+        var about = MenuScreens.BuildAboutScreen(scene, GlimmerGame.Links.VideoPlaylist != null);
+        var options = MenuScreens.BuildOptionsScreen(scene);
         BuildGameScreen(scene);
         var gameOver = BuildGameOverScreen(scene);
         var tutorial = BuildTutorialScreen(scene);
@@ -61,9 +61,16 @@ public static class GameSceneLayout
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
+        BindButton(title, "Unlocks Button", world.ShowUnlocksCanvas);
+        BindButton(title, "Options Button", world.ShowOptionsCanvas);
+        BindButton(title, "About Button", world.ShowAboutCanvas);
+        MenuScreens.BindUnlocksScreen(unlocksScreen, world, gameWorldObject.Require<UnlocksManager>());
+        MenuScreens.BindAboutScreen(about, world);
+        MenuScreens.BindOptionsScreen(options, world);
         BindButton(gameOver, "Game Over Panel/Continue Button", world.ContinueRound);
         BindButton(gameOver, "Game Over Panel/Play Again Button", world.PlayAgain);
         BindButton(gameOver, "Game Over Panel/Menu Button", world.ReturnToMenu);
+        BindButton(gameOver, "Game Over Panel/End Unlocks Button", world.ShowUnlockScreenFromEndGame);
         BindButton(tutorial, "Tutorial End Button", world.EndTutorial);
     }
 
@@ -159,8 +166,11 @@ public static class GameSceneLayout
         Label(canvas, "Tagline Text", "Keep the light alive: match the circles.", new Vector2(0f, 70f),
             new Vector2(1400f, 70f), 48f, SoftText);
         LabelledButton(canvas, "Play Button", "Play", new Vector2(0f, -120f), new Vector2(560f, 160f), 88f, AccentFace);
-        LabelledButton(canvas, "Replay Tutorial Button", "How to Play", new Vector2(0f, -300f), new Vector2(560f, 110f),
+        LabelledButton(canvas, "Replay Tutorial Button", "How to Play", new Vector2(0f, -290f), new Vector2(560f, 110f),
             52f, ButtonFace);
+        LabelledButton(canvas, "Unlocks Button", "Unlocks", new Vector2(-380f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
+        LabelledButton(canvas, "Options Button", "Options", new Vector2(0f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
+        LabelledButton(canvas, "About Button", "About", new Vector2(380f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
         return canvas;
     }
 
@@ -188,21 +198,22 @@ public static class GameSceneLayout
     private static SceneObject BuildGameOverScreen(Scene scene)
     {
         var canvas = Canvas(scene, "Game Over Canvas", 40);
-        var panel = Panel(canvas, "Game Over Panel", Vector2.Zero, new Vector2(1240f, 960f), PanelFace);
-        Label(panel, "Round Over Text", "Round Over", new Vector2(0f, 395f), new Vector2(1000f, 90f), 72f, SoftText);
-        Label(panel, "End Score Text", "0", new Vector2(0f, 250f), new Vector2(1000f, 200f), 190f, Glow);
-        Label(panel, "Best Score Text", "(Best 0)", new Vector2(0f, 115f), new Vector2(1000f, 70f), 56f, SoftText);
+        var panel = Panel(canvas, "Game Over Panel", Vector2.Zero, new Vector2(1400f, 1040f), PanelFace);
+        Label(panel, "Round Over Text", "Round Over", new Vector2(0f, 452f), new Vector2(1000f, 80f), 64f, SoftText);
+        Label(panel, "End Score Text", "0", new Vector2(0f, 345f), new Vector2(1000f, 150f), 150f, Glow);
+        Label(panel, "Best Score Text", "(Best 0)", new Vector2(0f, 238f), new Vector2(1000f, 60f), 50f, SoftText);
 
-        Element(panel, "Character Progress Indicator", new Vector2(-300f, -40f), new Vector2(560f, 200f))
-            .AddComponent<ProgressIndicator>().IndicatorType = ProgressIndicator.ProgressType.Character;
-        Element(panel, "Environment Progress Indicator", new Vector2(300f, -40f), new Vector2(560f, 200f))
-            .AddComponent<ProgressIndicator>().IndicatorType = ProgressIndicator.ProgressType.Environment;
+        UnlockWidgets.Indicator(panel, "Character Progress Indicator", ProgressIndicator.ProgressType.Character,
+            new Vector2(0f, 110f), new Vector2(1240f, 130f));
+        UnlockWidgets.Indicator(panel, "Environment Progress Indicator", ProgressIndicator.ProgressType.Environment,
+            new Vector2(0f, -40f), new Vector2(1240f, 130f));
 
-        LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -225f), new Vector2(980f, 150f),
-            56f, AccentFace);
-        LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-255f, -390f), new Vector2(470f, 120f), 56f,
+        LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -220f), new Vector2(980f, 150f),
+            52f, AccentFace);
+        LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -400f), new Vector2(420f, 116f), 52f,
             ButtonFace);
-        LabelledButton(panel, "Menu Button", "Menu", new Vector2(255f, -390f), new Vector2(470f, 120f), 56f, ButtonFace);
+        LabelledButton(panel, "End Unlocks Button", "Unlocks", new Vector2(0f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
+        LabelledButton(panel, "Menu Button", "Menu", new Vector2(440f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
         return canvas;
     }
 

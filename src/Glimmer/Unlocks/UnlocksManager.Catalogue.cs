@@ -90,7 +90,7 @@ public sealed partial class UnlocksManager
     }
 
     /// <summary>Loads all forty pictures into fresh maps; selecting and refreshing never load pictures.</summary>
-    private static void LoadPictures(ResourceLibrary resources)
+    public static void LoadPictures(ResourceLibrary resources)
     {
         characterImages = Load(resources, CharacterPicturePaths);
         darkCharacterImages = Load(resources, DarkCharacterPicturePaths);

@@ -3,7 +3,7 @@ using Glimmer.Engine.Core;
 using Glimmer.Engine.Tests.Core;
 using Glimmer.Engine.Timing;
 using Glimmer.Engine.UI;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Input;
 
@@ -15,7 +15,7 @@ public class PauseTests
         var steps = 0;
         var clicks = 0;
         var heldSeen = new List<bool>();
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             var probe = scene.CreateObject("Probe").AddComponent<Probe>();
             probe.OnStarted = p => p.StartSequence(Tick());

@@ -2,7 +2,7 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Input;
 using Glimmer.Engine.UI;
-using Glimmer.Testing;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Input;
 
@@ -37,7 +37,7 @@ public class PointerInputTests
     {
         var clicks = 0;
         Button back = null!, front = null!;
-        using var game = GameHarness.ForScene(scene =>
+        using var game = EngineHarness.ForScene(scene =>
         {
             back = AddButton(scene, "Back", 0, new Vector2(400, 200));
             front = AddButton(scene, "Front", 5, new Vector2(200, 100));
@@ -47,9 +47,9 @@ public class PointerInputTests
         var centre = new Vector2(640, 360);
 
         runtime.Input.Feed(false, centre, tappedSinceLastFeed: true);
-        runtime.RunFrame(GameHarness.FrameTime);
+        runtime.RunFrame(EngineHarness.FrameTime);
         runtime.Input.Feed(false, centre);
-        runtime.RunFrame(GameHarness.FrameTime);
+        runtime.RunFrame(EngineHarness.FrameTime);
         Assert.Equal(1, clicks);
         Assert.Same(front, runtime.HoveredButton);
         Assert.True(front.IsHovered);
@@ -57,16 +57,16 @@ public class PointerInputTests
 
         // Off the front button but still on the one behind it (the canvas scales 1920 wide to 1280).
         runtime.Input.Feed(false, centre + new Vector2(100, 0));
-        runtime.RunFrame(GameHarness.FrameTime);
+        runtime.RunFrame(EngineHarness.FrameTime);
         Assert.Same(back, runtime.HoveredButton);
         Assert.False(front.IsHovered);
 
         back.Interactable = false;
-        runtime.RunFrame(GameHarness.FrameTime);
+        runtime.RunFrame(EngineHarness.FrameTime);
         Assert.Null(runtime.HoveredButton);
 
         runtime.Input.Feed(false, centre, overWindow: false);
-        runtime.RunFrame(GameHarness.FrameTime);
+        runtime.RunFrame(EngineHarness.FrameTime);
         Assert.Null(runtime.HoveredButton);
         Assert.False(front.IsHovered);
     }

@@ -22,8 +22,8 @@ public sealed class CameraControllerTests
                 var cameraObject = scene.CreateObject("Main Camera");
                 cameraObject.Position = new Vector3(0f, 0f, -10f);
                 Camera = cameraObject.AddComponent<Camera>();
-                Camera.OrthographicSize = 8.4375f;
                 Controller = cameraObject.AddComponent<CameraController>();
+                Camera.OrthographicSize = Controller.MenuViewHalfHeight;
                 Controller.BackgroundObject = Background;
                 if (withTarget) Controller.Target = Target;
             }, screen);
@@ -51,7 +51,7 @@ public sealed class CameraControllerTests
             Assert.True(rig.Controller.Zooming, $"zooming on frame {i + 1}");
         }
         Assert.Equal(new Vector3(7.5f, -4.21875f, -10f), rig.Position);
-        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.RoundViewHalfHeight, rig.Camera.OrthographicSize);
 
         rig.Game.Frame(0.25f);
         Assert.False(rig.Controller.Zooming);
@@ -69,7 +69,7 @@ public sealed class CameraControllerTests
         rig.Game.RunUntil(() => !rig.Controller.Zooming, maxSeconds: 1.1f);
 
         Assert.Equal(new Vector3(7.5f, -4.21875f, -10f), rig.Position);
-        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.RoundViewHalfHeight, rig.Camera.OrthographicSize);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class CameraControllerTests
 
         Assert.Equal(2f, rig.Position.X, 4);
         Assert.Equal(1f, rig.Position.Y, 4);
-        Assert.Equal(8.4375f / 1.5f, rig.Camera.OrthographicSize, 4);
+        Assert.Equal(rig.Controller.MenuViewHalfHeight / 1.5f, rig.Camera.OrthographicSize, 4);
     }
 
     [Fact]
@@ -91,6 +91,7 @@ public sealed class CameraControllerTests
         using var rig = new Rig(new Vector3(100f, 100f, 0f));
         rig.Game.Frame();
         Assert.Equal(8.4375f, rig.Camera.OrthographicSize);
+        Assert.Equal((8.4375f, 4.21875f), (rig.Controller.MenuViewHalfHeight, rig.Controller.RoundViewHalfHeight));
 
         rig.Controller.ZoomIn();
         rig.Game.Run(1.2f);
@@ -123,7 +124,7 @@ public sealed class CameraControllerTests
         Assert.Equal(start.Y * 0.5f, rig.Position.Y, 4);
         rig.Game.Frames(3, 0.25f);
         Assert.Equal(new Vector3(0f, 0f, -10f), rig.Position);
-        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.RoundViewHalfHeight, rig.Camera.OrthographicSize);
     }
 
     [Fact]
@@ -161,12 +162,12 @@ public sealed class CameraControllerTests
 
         rig.Game.Run(2f);
         Assert.False(rig.Controller.Zooming);
-        Assert.Equal(8.4375f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.MenuViewHalfHeight, rig.Camera.OrthographicSize);
 
         rig.Controller.SetTarget(rig.Target);
         rig.Game.Run(1.1f);
         Assert.Equal(new Vector3(3f, 2f, -10f), rig.Position);
-        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.RoundViewHalfHeight, rig.Camera.OrthographicSize);
     }
 
     [Theory]

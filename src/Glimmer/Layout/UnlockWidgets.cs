@@ -1,0 +1,123 @@
+using System.Numerics;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.UI;
+using Glimmer.Unlocks;
+using static Glimmer.Layout.UiBuilders;
+
+namespace Glimmer.Layout;
+
+/// <summary>The unlock tile and the end-of-round progress indicator, in 1920×1080 canvas units.</summary>
+public static class UnlockWidgets
+{
+    public const string TileArt = "Art/UI/tile";
+    public const string LockArt = "Art/UI/lock";
+
+    public static readonly Color TileFace = new(0.09f, 0.12f, 0.24f, 0.88f);
+    public static readonly Color SelectedTileFace = new(0.5f, 0.72f, 0.3f, 0.95f);
+
+    /// <summary>
+    /// A tile: its framed panel marks the selection; the picture is the button, drawn large and square-pixelled;
+    /// the label below carries the name or threshold; a padlock covers the picture's corner until it unlocks.
+    /// </summary>
+    public static SelectableUnlock Tile(SceneObject panel, string name, Vector2 position, Vector2 size, Vector2 pictureSize,
+        float fontSize, string? picturePath = null)
+    {
+        var resources = panel.Scene.Runtime.Resources;
+        var tile = Element(panel, name, position, size);
+        var face = tile.AddComponent<Image>();
+        face.Sprite = resources.LoadSprite(TileArt);
+        face.Color = TileFace;
+        var unlock = tile.AddComponent<SelectableUnlock>();
+        unlock.deselectedColor = TileFace;
+        unlock.selectedColor = SelectedTileFace;
+
+        float pad = (size.Y - pictureSize.Y - fontSize * 1.3f) / 3f;
+        float pictureY = size.Y * 0.5f - pad - pictureSize.Y * 0.5f;
+        var picture = Element(tile, name + " Picture", new Vector2(0f, pictureY), pictureSize);
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        if (picturePath != null) image.Sprite = resources.LoadSprite(picturePath);
+        // Locked pictures are dark already; a lighter dimming keeps their silhouettes readable.
+        picture.AddComponent<Button>().DisabledTint = new Color(0.75f, 0.75f, 0.8f, 0.9f);
+
+        float textY = -size.Y * 0.5f + pad + fontSize * 0.65f;
+        Label(tile, name + " Text", "", new Vector2(0f, textY), new Vector2(size.X - 16f, fontSize * 1.3f), fontSize, Color.White);
+
+        float lockSize = MathF.Min(64f, pictureSize.Y * 0.5f);
+        var lockIcon = Element(picture, SelectableUnlock.LockIconName, new Vector2(-lockSize * 0.2f, -lockSize * 0.2f),
+            new Vector2(lockSize), new Vector2(1f, 0f), new Vector2(1f, 0f));
+        lockIcon.AddComponent<Image>().Sprite = resources.LoadSprite(LockArt);
+        return unlock;
+    }
+
+    /// <summary>
+    /// A progress indicator: the next picture on "Unlock Button" at the left, "Progress Text" and "Slider" beside it.
+    /// The slider's fill carries "Unlock Particles" at its moving end.
+    /// </summary>
+    public static ProgressIndicator Indicator(SceneObject parent, string name, ProgressIndicator.ProgressType type,
+        Vector2 position, Vector2 size)
+    {
+        var resources = parent.Scene.Runtime.Resources;
+        var root = Element(parent, name, position, size);
+        var indicator = root.AddComponent<ProgressIndicator>();
+        indicator.IndicatorType = type;
+
+        float pictureSide = size.Y;
+        var buttonObject = Element(root, "Unlock Button", new Vector2(-size.X * 0.5f + pictureSide * 0.5f, 0f), new Vector2(pictureSide));
+        var picture = buttonObject.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.Sprite = resources.LoadSprite(type == ProgressIndicator.ProgressType.Character
+            ? UnlocksManager.DarkCharacterPicturePaths[1]
+            : UnlocksManager.EnvironmentPicturePaths[1]);
+        var button = buttonObject.AddComponent<Button>();
+        button.Interactable = false;
+        button.Bind(type == ProgressIndicator.ProgressType.Character ? indicator.NewCharacterTapped : indicator.NewEnvironmentTapped);
+
+        float left = pictureSide + 30f;
+        float width = size.X - left;
+        float centreX = -size.X * 0.5f + left + width * 0.5f;
+        Label(root, "Progress Text", "", new Vector2(centreX, size.Y * 0.22f), new Vector2(width, size.Y * 0.4f),
+            size.Y * 0.3f, SoftText, TextAlign.Left);
+        BuildSlider(root, new Vector2(centreX, -size.Y * 0.24f), new Vector2(width, size.Y * 0.26f));
+        return indicator;
+    }
+
+    private static void BuildSlider(SceneObject indicator, Vector2 position, Vector2 size)
+    {
+        var resources = indicator.Scene.Runtime.Resources;
+        var sliderObject = Element(indicator, "Slider", position, size);
+        var track = sliderObject.AddComponent<Image>();
+        track.Sprite = resources.LoadSprite("Art/UI/slider_track");
+        track.Color = new Color(0.55f, 0.6f, 0.8f, 0.9f);
+
+        var fillArea = Stretched(sliderObject, "Fill Area");
+        fillArea.Require<RectTransform>().Size = new Vector2(-12f, -12f);
+        var fill = Stretched(fillArea, "Fill");
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = resources.LoadSprite("Art/UI/slider_fill");
+        fillImage.Color = Glow;
+
+        var sparks = Element(fill, "Unlock Particles", Vector2.Zero, new Vector2(size.Y), new Vector2(1f, 0.5f)).AddComponent<ParticleEmitter>();
+        sparks.Sprite = resources.LoadSprite("Art/Particles/spark");
+        sparks.WorldSpace = false;
+        sparks.Looping = true;
+        sparks.RateOverTime = 40f;
+        sparks.MaxParticles = 64;
+        sparks.LifetimeMin = 0.35f;
+        sparks.LifetimeMax = 0.8f;
+        sparks.SpeedMin = 40f;
+        sparks.SpeedMax = 140f;
+        sparks.SizeMin = 10f;
+        sparks.SizeMax = 22f;
+        sparks.Gravity = new Vector2(0f, -120f);
+        sparks.SpreadDegrees = 160f;
+        sparks.DirectionDegrees = 90f;
+        sparks.FadeOut = true;
+        sparks.ShrinkOut = true;
+        sparks.StartColor = Glow;
+        sparks.MaterialColor = new Color(1.3f, 1.3f, 1.1f);
+
+        sliderObject.AddComponent<Slider>();
+    }
+}
