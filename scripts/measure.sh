@@ -66,16 +66,27 @@ startup() { # name figure command...
 idle() { # name size command...
   reset_data
   local name=$1 size=$2; shift 2
-  "$@" --window "$size" --exit-after $((idle_seconds + 8)) >/dev/null &
+  "$@" --window "$size" --exit-after $((idle_seconds + 8)) >"$out/idle-$name.log" &
   local pid=$!
   sleep 5
   local t0 w0 t1 w1
   t0=$(ticks "$pid"); w0=$(now)
   sleep "$idle_seconds"
   t1=$(ticks "$pid"); w1=$(now)
-  record "cpu-idle-$size" "$name" "$(echo "($t1 - $t0) / $hz / ($w1 - $w0)" | bc -l)"
+  local cpu
+  cpu=$(echo "($t1 - $t0) / $hz / ($w1 - $w0)" | bc -l)
+  record "cpu-idle-$size" "$name" "$cpu"
   record "rss-$size" "$name" "$(rss_mib "$pid")"
   wait "$pid"
+  record_per_frame "cpu-ms-per-frame-idle-$size" "$name" "$cpu" "$out/idle-$name.log"
+}
+
+# CPU milliseconds per presented frame: on a busy machine a program that cannot keep 60 fps uses less CPU per
+# second, so this is the figure that stays comparable. The frame time is the run's own closing line.
+record_per_frame() { # figure name cpu-per-second log
+  local ms
+  ms=$(grep -oE '[0-9.]+ ms( and [0-9]+ B allocated)? per frame' "$4" | grep -oE '^[0-9.]+' || true)
+  if [ -n "$ms" ]; then record "$1" "$2" "$(echo "$3 * $ms" | bc -l)"; fi
 }
 
 uncapped() { # name command...
@@ -115,9 +126,12 @@ round() { # name title command...
   t0=$(ticks "$pid"); w0=$(now)
   sleep "$hold_seconds"
   t1=$(ticks "$pid"); w1=$(now)
-  record "cpu-round" "$name" "$(echo "($t1 - $t0) / $hz / ($w1 - $w0)" | bc -l)"
+  local cpu
+  cpu=$(echo "($t1 - $t0) / $hz / ($w1 - $w0)" | bc -l)
+  record "cpu-round" "$name" "$cpu"
   wait "$pid" || true
   wait "$mover" 2>/dev/null || true
+  record_per_frame "cpu-ms-per-frame-round" "$name" "$cpu" "$out/round-$name.log"
   local summary
   summary=$(grep -o '[0-9.]* ms and [0-9]* B allocated per frame' "$out/round-$name.log" || true)
   if [ -n "$summary" ]; then
@@ -146,9 +160,9 @@ for r in $(seq "$rounds"); do
     startup game startup-published-ms "${game_pub[@]}" "${game_args[@]}" --verbose
   done
   idle blank 1280x720 "${blank_dll[@]}"
-  idle game 1280x720 "${game_dll[@]}" "${game_args[@]}"
+  idle game 1280x720 "${game_dll[@]}" "${game_args[@]}" --verbose
   idle blank 1920x1080 "${blank_dll[@]}"
-  idle game 1920x1080 "${game_dll[@]}" "${game_args[@]}"
+  idle game 1920x1080 "${game_dll[@]}" "${game_args[@]}" --verbose
   uncapped blank "${blank_dll[@]}"
   uncapped game "${game_dll[@]}" "${game_args[@]}" --verbose
   round blank "Blank window" "${blank_dll[@]}"
@@ -162,7 +176,8 @@ median() { sort -g | awk '{a[NR] = $1} END {if (NR) print a[int((NR + 1) / 2)]; 
 value() { awk -v f="$1" -v p="$2" '$1 == f && $2 == p {print $3}' "$samples" | median; }
 echo "| figure | Glimmer | blank window | ratio |"
 echo "| --- | --- | --- | --- |"
-for figure in startup-dll-ms startup-published-ms dotnet-run-ms cpu-idle-1280x720 cpu-idle-1920x1080 cpu-round uncapped-ms rss-1280x720 rss-1920x1080; do
+for figure in startup-dll-ms startup-published-ms dotnet-run-ms cpu-idle-1280x720 cpu-ms-per-frame-idle-1280x720 cpu-idle-1920x1080 \
+  cpu-ms-per-frame-idle-1920x1080 cpu-round cpu-ms-per-frame-round uncapped-ms rss-1280x720 rss-1920x1080; do
   g=$(value "$figure" game); b=$(value "$figure" blank)
   printf '| %s | %.2f | %.2f | %.2fx |\n' "$figure" "$g" "$b" "$(echo "$g / $b" | bc -l 2>/dev/null || echo nan)"
 done
