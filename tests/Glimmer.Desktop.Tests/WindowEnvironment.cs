@@ -58,6 +58,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that needs a window; skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public override string? Skip
+    {
+        get => base.Skip ?? (WindowEnvironment.IsCi ? null : WindowEnvironment.MissingFor(needsInput: false));
+        set => base.Skip = value;
+    }
+}
+
 /// <summary>A private X server for the test class, on a display number Xvfb picks itself.</summary>
 public sealed class XServerFixture : IDisposable
 {

@@ -26,7 +26,7 @@ public sealed class Button : Component
 
     public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
 
-    /// <summary>Binds a handler the way scene data would.</summary>
+    /// <summary>Binds a handler as the scene layout does: bindings run before the handlers added by code and outlive <see cref="RemoveAllListeners"/>.</summary>
     public void Bind(Action handler) => sceneHandlers.Add(handler);
 
     public void AddListener(Action handler) => codeHandlers.Add(handler);
