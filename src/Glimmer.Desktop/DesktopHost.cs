@@ -44,7 +44,7 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
