@@ -61,6 +61,7 @@ public static class GameSceneLayout
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
+        PauseScreenLayout.Build(scene);
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
