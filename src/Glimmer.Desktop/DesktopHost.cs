@@ -34,6 +34,7 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), AssetsLocator.Find(AppContext.BaseDirectory));
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -64,6 +65,7 @@ public static class DesktopHost
         var renderer = new RaylibRenderer();
         try
         {
+            warmUp.Join();
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
@@ -113,7 +115,7 @@ public static class DesktopHost
             runtime.RunFrame(stalled ? 0f : step);
             input.ApplyCursor(runtime, platform);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
-            int wanted = runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
+            int wanted = options.Uncapped ? 0 : runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
             if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             var frame = builder.Build(runtime);
 
