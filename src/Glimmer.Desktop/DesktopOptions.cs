@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public bool Verbose { get; init; }
     /// <summary>Start on the title screen instead of the opening splash.</summary>
     public bool SkipIntro { get; init; }
+    /// <summary>No frame-rate cap, so <c>--verbose</c> reports what a frame costs rather than the pacing.</summary>
+    public bool Uncapped { get; init; }
     public bool Help { get; init; }
 
     public static string Usage => """
@@ -37,6 +39,7 @@ public sealed record DesktopOptions
           --exit-after SECONDS  run this long, then exit
           --verbose             show the graphics and audio library's log
           --skip-intro          start on the title screen, without the opening splash
+          --uncapped            draw frames as fast as possible (with --verbose: what a frame costs)
           --help                show this text
         """;
 
@@ -81,6 +84,9 @@ public sealed record DesktopOptions
                     break;
                 case "--skip-intro":
                     options = options with { SkipIntro = true };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
                     break;
                 case "--data-dir":
                 {
@@ -128,7 +134,7 @@ public sealed record DesktopOptions
                     break;
             }
             if (error != null) return (null, error + " (see --help)");
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro")
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro" or "--uncapped")
                 return (null, $"{name} takes no value (see --help)");
         }
         if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };

@@ -42,6 +42,14 @@ public sealed class Button : Component
 
     public int SceneHandlerCount => sceneHandlers.Count;
 
+    /// <summary>Clicks the button as a tap on it would, with the runtime's click feedback: for keyboard activation.</summary>
+    public bool Activate()
+    {
+        if (!Click()) return false;
+        Runtime.OnButtonClicked(this);
+        return true;
+    }
+
     /// <summary>Runs the handlers as a click would, if the button can be clicked now.</summary>
     public bool Click()
     {

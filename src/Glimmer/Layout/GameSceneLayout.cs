@@ -26,6 +26,7 @@ namespace Glimmer.Layout;
 /// <item>Last, the components of "Game World": UnlocksManager, the ambience AudioSource and GameWorld. GameWorld's
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
+/// <item>The weather: "Rain Generator" (RainManager) and the background's BackgroundManager, which needs both.</item>
 /// <item>"UI Sounds" (ButtonClickSound), then the button bindings, once GameWorld exists.</item>
 /// </list>
 /// </summary>
@@ -55,10 +56,12 @@ public static class GameSceneLayout
         var tutorial = BuildTutorialScreen(scene);
 
         var world = BuildGameWorld(gameWorldObject);
+        WeatherLayout.Build(scene, background);
         var uiSounds = scene.CreateObject("UI Sounds");
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
+        PauseScreenLayout.Build(scene);
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);

@@ -16,7 +16,7 @@ namespace Glimmer.Tests.Creatures;
 public class BatPushTests
 {
     private const float Dt = 1f / 64f;
-    private static readonly float RoundViewHalfHeight = new CameraController().RoundViewHalfHeight;
+    private static readonly float RoundViewHalfHeight = new CameraController().RoundViewHalfHeightAt(16f / 9f);
 
     private static GameHarness BatScene(params Vector2[] bats)
     {
