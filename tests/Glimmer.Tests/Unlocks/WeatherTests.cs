@@ -27,7 +27,6 @@ public sealed class WeatherStage : IDisposable
         Snow = Game.FindAnywhere("Snow")!.Require<ParticleEmitter>();
         Sound = Game.Get<AudioSource>("Game World");
         Background = Game.Get<SpriteRenderer>("Background");
-        Manager = Game.Get<BackgroundManager>("Background");
     }
 
     public GameHarness Game { get; }
@@ -36,19 +35,14 @@ public sealed class WeatherStage : IDisposable
     public ParticleEmitter Snow { get; }
     public AudioSource Sound { get; }
     public SpriteRenderer Background { get; }
-    public BackgroundManager Manager { get; }
 
     /// <summary>How often the weather asked for its one-in-nine draw.</summary>
     public int Draws => Random.IntRequests.Count(n => n == 9);
 
     public int RainLoopStarts => Game.Audio.Played.Count(p => p.Source == Sound && p.Clip.Path == RainManager.RainClipPath && !p.OneShot);
 
-    /// <summary>Stores the environment and shows it, as selecting it on the unlocks screen does.</summary>
-    public void Select(int environment)
-    {
-        Game.Preferences.SetInt(UnlocksManager.SELECTED_BACKGROUND_KEY, environment);
-        Manager.SetBackground();
-    }
+    /// <summary>Selects the environment as its tile on the unlocks screen does.</summary>
+    public void Select(int environment) => Game.Get<UnlocksManager>("Game World").SelectBackground(environment);
 
     public void Dispose()
     {
