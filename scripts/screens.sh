@@ -26,7 +26,7 @@ trap cleanup EXIT
 for _ in $(seq 50); do [ -s "$data/display" ] && break; sleep 0.1; done
 export DISPLAY=":$(cat "$data/display")"
 
-dotnet src/Glimmer.Desktop/bin/Debug/net10.0/Glimmer.Desktop.dll --mute --seed 1 --data-dir "$data" \
+dotnet src/Glimmer.Desktop/bin/Debug/net10.0/Glimmer.Desktop.dll --skip-intro --mute --seed 1 --data-dir "$data" \
   --window "$size" --exit-after 60 >/dev/null 2>&1 &
 game=$!
 window="$(xdotool search --sync --name '^Glimmer$' | head -1)"

@@ -44,7 +44,9 @@ internal sealed class FixedWidthText : ITextMeasurer
 
 internal static class BusyScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, sprites: 300, lights: 25, lightIntensity: 1f);
+
+    public static void Build(Scene scene, int sprites, int lights, float lightIntensity)
     {
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 5.625f;
@@ -53,21 +55,24 @@ internal static class BusyScene
         global.Intensity = 0.3f;
 
         var sprite = Sprite.Placeholder("Bench/Dot");
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < sprites; i++)
         {
             var obj = scene.CreateObject("Mover " + i);
-            obj.LocalPosition = new Vector3(i % 20 - 10f, i / 20 - 7f, 0f);
+            // Rows of twenty, wrapping within the view, so every sprite is drawn however many there are.
+            obj.LocalPosition = new Vector3(i % 20 - 10f, i / 20 % 15 - 7f, 0f);
             var renderer = obj.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite;
             renderer.SortingOrder = i % 7;
             renderer.Lighting = (SpriteLighting)(i % 3);
             obj.AddComponent<Mover>().Phase = i * 0.1f;
         }
-        for (int i = 0; i < 25; i++)
+        for (int i = 0; i < lights; i++)
         {
             var obj = scene.CreateObject("Light " + i);
-            obj.LocalPosition = new Vector3(i % 5 * 4f - 8f, i / 5 * 2f - 4f, 0f);
-            obj.AddComponent<Light2D>().Range = 2f;
+            obj.LocalPosition = new Vector3(i % 5 * 4f - 8f, i / 5 % 5 * 2f - 4f, 0f);
+            var light = obj.AddComponent<Light2D>();
+            light.Range = 2f;
+            light.Intensity = lightIntensity;
         }
         for (int i = 0; i < 2; i++)
         {

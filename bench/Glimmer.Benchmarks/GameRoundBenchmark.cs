@@ -43,6 +43,9 @@ public class GameRoundBenchmark
         for (int i = 0; i < 120; i++) HeldDrag();
     }
 
+    /// <summary>The character's light: it rises for as long as the drag is held.</summary>
+    public float PlayerLightIntensity => player.PlayerLight?.Intensity ?? 0f;
+
     [GlobalCleanup]
     public void Cleanup()
     {

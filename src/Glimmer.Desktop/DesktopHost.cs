@@ -34,6 +34,7 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), AssetsLocator.Find(AppContext.BaseDirectory));
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -43,7 +44,7 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
@@ -64,6 +65,7 @@ public static class DesktopHost
         var renderer = new RaylibRenderer();
         try
         {
+            warmUp.Join();
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
@@ -83,26 +85,32 @@ public static class DesktopHost
     {
         var builder = new FrameBuilder(renderer.Measurer);
         var input = new DesktopInput(x11);
-        double? startedAt = null;
+        var clock = new RunClock(options, Raylib.GetFrameTime, Raylib.GetTime);
         bool firstFramePresented = false;
         var stats = new FrameStats();
         bool saved = true;
         int frameRate = 0;
+        double lastFrameAt = Raylib.GetTime();
         while (!Raylib.WindowShouldClose())
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
-            bool screenshotKey = input.Feed(runtime, screen);
+            // A fixed-step run's pictures must not depend on how slowly its frames came.
+            double now = Raylib.GetTime();
+            bool stalled = !clock.StepsFixed && now - lastFrameAt > DesktopInput.StallSeconds;
+            lastFrameAt = now;
+            bool screenshotKey = input.Feed(runtime, screen, stalled);
 
-            runtime.RunFrame(Raylib.GetFrameTime());
+            float step = clock.NextStep();
+            // Nobody saw a stalled frame, so nothing moves in it.
+            runtime.RunFrame(stalled ? 0f : step);
             input.ApplyCursor(runtime, platform);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
-            int wanted = runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
+            int wanted = options.Uncapped ? 0 : runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
             if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             var frame = builder.Build(runtime);
 
-            startedAt ??= Raylib.GetTime();
-            bool timeUp = options.ExitAfter is float limit && Raylib.GetTime() - startedAt.Value >= limit;
+            bool timeUp = options.ExitAfter is float limit && clock.Reached(limit);
 
             Raylib.BeginDrawing();
             renderer.Draw(frame);

@@ -17,11 +17,18 @@ public sealed class DesktopInput(X11Pointer? x11)
     private bool altLatched;
     private bool pressBeganOver;
 
-    /// <summary>Feeds the runtime for the coming frame; returns whether F12 (screenshot) was pressed.</summary>
-    public bool Feed(GameRuntime runtime, ScreenSize screen)
+    /// <summary>A frame this long means the window was not being drawn at all.</summary>
+    public const float StallSeconds = 0.5f;
+
+    /// <summary>
+    /// Feeds the runtime for the coming frame; returns whether F12 (screenshot) was pressed. Some drivers stop a
+    /// minimised window's program inside its buffer swap until the window comes back, so a frame that
+    /// <paramref name="stalled"/> counts as minimised, and the game can pause before anything moves.
+    /// </summary>
+    public bool Feed(GameRuntime runtime, ScreenSize screen, bool stalled)
     {
         runtime.Window.Focused = Raylib.IsWindowFocused();
-        runtime.Window.Minimised = Raylib.IsWindowMinimized();
+        runtime.Window.Minimised = Raylib.IsWindowMinimized() || stalled;
         FeedPointer(runtime, screen);
         return FeedKeys(runtime.Keyboard);
     }

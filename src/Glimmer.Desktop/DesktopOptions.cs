@@ -5,8 +5,8 @@ namespace Glimmer.Desktop;
 /// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line gives an error message.</summary>
 public sealed record DesktopOptions
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
+    public const int DefaultWidth = GlimmerGame.WindowWidth;
+    public const int DefaultHeight = GlimmerGame.WindowHeight;
     public const float DefaultScreenshotDelay = 1f;
     public const int MinSize = 64;
     public const int MaxSize = 16384;
@@ -23,19 +23,23 @@ public sealed record DesktopOptions
     public bool Verbose { get; init; }
     /// <summary>Start on the title screen instead of the opening splash.</summary>
     public bool SkipIntro { get; init; }
+    /// <summary>No frame-rate cap, so <c>--verbose</c> reports what a frame costs rather than the pacing.</summary>
+    public bool Uncapped { get; init; }
     public bool Help { get; init; }
 
     public static string Usage => """
         Usage: Glimmer [options]
           --data-dir DIR        where progress is kept (default: $XDG_DATA_HOME/glimmer or ~/.local/share/glimmer)
-          --window WxH          window size in pixels (default 1280x720)
+          --window WxH          window size in pixels, each 64 to 16384 (default 1280x720)
           --fullscreen          start fullscreen (F11 or Alt+Enter toggles)
-          --seed N              fixed random seed, for a repeatable run
+          --seed N              fixed random seed; with --screenshot each frame also steps 1/60 s,
+                                so the same seed and time give the same picture
           --mute                no sound
-          --screenshot PATH     save a PNG screenshot after --exit-after seconds (default 1), then exit
+          --screenshot FILE.png save a PNG screenshot after --exit-after seconds (default 1), then exit
           --exit-after SECONDS  run this long, then exit
           --verbose             show the graphics and audio library's log
           --skip-intro          start on the title screen, without the opening splash
+          --uncapped            draw frames as fast as possible (with --verbose: what a frame costs)
           --help                show this text
         """;
 
@@ -80,6 +84,9 @@ public sealed record DesktopOptions
                     break;
                 case "--skip-intro":
                     options = options with { SkipIntro = true };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
                     break;
                 case "--data-dir":
                 {
@@ -127,7 +134,7 @@ public sealed record DesktopOptions
                     break;
             }
             if (error != null) return (null, error + " (see --help)");
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro")
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro" or "--uncapped")
                 return (null, $"{name} takes no value (see --help)");
         }
         if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };

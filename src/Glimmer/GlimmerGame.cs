@@ -11,6 +11,10 @@ public static class GlimmerGame
     public const int SplashScene = 0;
     public const int GameScene = 1;
 
+    /// <summary>The window the application opens, unless told otherwise.</summary>
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+
     /// <summary>The scene the application opens on.</summary>
     public const int FirstScene = SplashScene;
 

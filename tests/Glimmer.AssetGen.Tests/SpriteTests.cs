@@ -147,6 +147,47 @@ public sealed class SpriteTests(AssetFixture fx)
         Assert.True(changed > dry.Rgba.Length / 4, $"{name}: wet picture barely differs");
     }
 
+    private static double MeanLuma(DecodedPng png) =>
+        Enumerable.Range(0, png.Width * png.Height)
+            .Average(i => (0.299 * png.Rgba[i * 4] + 0.587 * png.Rgba[i * 4 + 1] + 0.114 * png.Rgba[i * 4 + 2]) / 255);
+
+    [Fact]
+    public void AllEightBackgroundsSitAtOneMidDarkLevel()
+    {
+        // Snowy or clear, wet or dry, no scene may glare next to the others once the scene light multiplies it.
+        var levels = EnvironmentNames.SelectMany(n => new[] { n, n + "_rain" })
+            .ToDictionary(n => n, n => MeanLuma(Load($"Art/Environments/{n}").Png));
+        Assert.All(levels, l => Assert.InRange(l.Value, 0.1, 0.22));
+        Assert.True(levels.Values.Max() <= levels.Values.Min() * 1.6,
+            "brightest and darkest scenes differ too much: " + string.Join(", ", levels.Select(l => $"{l.Key} {l.Value:0.000}")));
+    }
+
+    [Theory]
+    [InlineData("meadow", true)]
+    [InlineData("forest", true)]
+    [InlineData("sound", true)]
+    [InlineData("mountains", true)]
+    [InlineData("meadow_rain", false)]
+    [InlineData("forest_rain", false)]
+    [InlineData("sound_rain", false)]
+    [InlineData("mountains_rain", false)]
+    public void EmissiveMaskMatchesItsPictureAndHoldsAClearMoon(string name, bool clearMoon)
+    {
+        var picture = Load($"Art/Environments/{name}").Png;
+        var mask = Load($"Art/Environments/{name}{AssetGenerator.EmissiveSuffix}").Png;
+        Assert.Equal((picture.Width, picture.Height), (mask.Width, mask.Height));
+        int cream = 0;
+        for (int i = 0; i < mask.Width * mask.Height; i++)
+        {
+            if (mask.Rgba[i * 4 + 3] == 0) continue;
+            Assert.True(mask.Rgba.AsSpan(i * 4, 3).SequenceEqual(picture.Rgba.AsSpan(i * 4, 3)), $"{name}: mask pixel {i} is not the picture's colour");
+            if (mask.Rgba[i * 4] > 200 && mask.Rgba[i * 4 + 1] > 190 && mask.Rgba[i * 4 + 2] > 150) cream++;
+        }
+        // The smallest moon is eleven pixels across its radius: about 380 pixels of disc.
+        if (clearMoon) Assert.True(cream >= 300, $"{name}: only {cream} cream moon pixels in the mask");
+        else Assert.True(cream < 50, $"{name}: the moon behind rain cloud should give no light of its own");
+    }
+
     [Theory]
     [InlineData("Art/UI/button")]
     [InlineData("Art/UI/button_pressed")]

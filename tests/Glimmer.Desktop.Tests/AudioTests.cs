@@ -106,6 +106,7 @@ public sealed class AudioTests
 }
 
 /// <summary>A fact that needs PulseAudio and parec; skipped with a reason outside CI when they are missing.</summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class AudioFactAttribute : FactAttribute
 {
     public override string? Skip

@@ -15,12 +15,12 @@ public sealed class CommandLineTests
     public void ReadsEveryOption()
     {
         var (options, error) = DesktopOptions.Parse(
-            ["--data-dir", "/tmp/d", "--window=800x600", "--fullscreen", "--seed", "42", "--mute", "--screenshot", "a.png", "--exit-after", "2.5", "--verbose", "--skip-intro"]);
+            ["--data-dir", "/tmp/d", "--window=800x600", "--fullscreen", "--seed", "42", "--mute", "--screenshot", "a.png", "--exit-after", "2.5", "--verbose", "--skip-intro", "--uncapped"]);
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
             DataDirectory = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Seed = 42, Mute = true,
-            ScreenshotPath = "a.png", ExitAfter = 2.5f, Verbose = true, SkipIntro = true,
+            ScreenshotPath = "a.png", ExitAfter = 2.5f, Verbose = true, SkipIntro = true, Uncapped = true,
         }, options);
     }
 

@@ -21,6 +21,60 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         for (int i = 0; i < 5; i++) host.WaitForLine("clicked", Patience);
     }
 
+    [DesktopFact]
+    public void EnterStartsARoundThatPausesOnEscMinimiseAndFocusLossAndResumesOnAClickOrEsc()
+    {
+        using var folder = new Glimmer.Engine.Testing.TempFolder();
+        using (var seed = Glimmer.Engine.Preferences.FilePreferenceStore.Open(folder.Path))
+            seed.SetInt(Glimmer.Game.GameWorld.TUTORIAL_KEY, 0);
+        using var host = HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.GameWatchName, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "90"], session.Display);
+        Expect(host, "screen Title Canvas");
+        string id = FindWindow();
+        Xdotool("windowactivate", "--sync", id);
+
+        Xdotool("key", "Return");
+        Expect(host, "screen Game Canvas");
+        Expect(host, "active True");
+
+        Xdotool("key", "Escape");
+        Expect(host, "paused True");
+        Xdotool("mousemove", "--window", id, "100", "100", "click", "1");
+        Expect(host, "paused False");
+
+        // Mesa holds a minimised window's program in its buffer swap, so the pause may only show once it is back.
+        Xdotool("windowminimize", "--sync", id);
+        Assert.Contains("Iconic", WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "WM_STATE").Output);
+        Thread.Sleep(1000);
+        Xdotool("windowactivate", "--sync", id);
+        Expect(host, "paused True");
+        Xdotool("key", "Escape");
+        Expect(host, "paused False");
+
+        // Another window takes the focus.
+        using var other = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xmessage", "-name other another window")
+        {
+            Environment = { ["DISPLAY"] = session.Display },
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        try
+        {
+            var otherWindow = WindowEnvironment.RunTool(session.Display, "xdotool", "search", "--sync", "--name", "^other$").Output.Split('\n')[0].Trim();
+            Xdotool("windowactivate", "--sync", otherWindow);
+            Expect(host, "paused True");
+            Xdotool("windowactivate", "--sync", id);
+            Xdotool("mousemove", "--window", id, "200", "200", "click", "1");
+            Expect(host, "paused False");
+        }
+        finally
+        {
+            other.Kill();
+        }
+    }
+
+    private static void Expect(HostProcess host, string line) => Assert.Equal(line, host.WaitForLine(line, Patience));
+
     private string FindWindow()
     {
         var window = WindowEnvironment.RunTool(session.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$");

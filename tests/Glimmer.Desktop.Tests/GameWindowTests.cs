@@ -16,7 +16,7 @@ namespace Glimmer.Desktop.Tests;
 /// </summary>
 public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
 {
-    private const int Width = 1280, Height = 720;
+    private const int Width = DesktopOptions.DefaultWidth, Height = DesktopOptions.DefaultHeight;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [WindowFact(NeedsInput = true)]
@@ -50,6 +50,37 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         Xdotool("sleep", "1.5");
         Tap(window, buttons["Play Button"]);
         WaitForStored(folder.Path, rounds: 3);
+    }
+
+    [WindowFact(NeedsInput = true)]
+    public void TheDraggedCharacterIsTheBrightestPlaceOnScreen()
+    {
+        using var folder = new TempFolder();
+        using (var seed = FilePreferenceStore.Open(folder.Path))
+            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+        var buttons = ButtonCentres("Play Button", "Play Again Button");
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", $"{Width}x{Height}", "--mute", "--seed", "3", "--data-dir", folder.Path, "--skip-intro", "--exit-after", "60"], x.Display);
+        string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
+        Xdotool("sleep", "1.5");
+        Tap(window, buttons["Play Button"]);
+        // A round ends with the character back at the world's origin, so the next one opens with it in the middle.
+        WaitForStored(folder.Path, rounds: 1);
+        // Generous waits for the close-up and the zoom back in: a loaded machine runs the game clock slower than the wall's.
+        Xdotool("sleep", "3");
+        Tap(window, buttons["Play Again Button"]);
+        Xdotool("sleep", "3");
+
+        var held = new Vector2(Width / 2, Height / 2);
+        Xdotool("mousemove", "--window", window, ((int)held.X).ToString(CultureInfo.InvariantCulture), ((int)held.Y).ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "1.2", "key", "--window", window, "F12", "sleep", "0.5", "mouseup", "1");
+        using var image = new Screenshot(host.WaitForLine("glimmer: saved ", Patience)["glimmer: saved ".Length..]);
+
+        // The HUD's white labels sit along the top; the world below it is searched in overlapping squares.
+        var brightest = image.BrightestSquare(size: 48, top: Height - 120);
+        var expected = new Vector2(held.X, Height - held.Y);
+        Assert.True(Vector2.Distance(brightest, expected) < 80,
+            $"the brightest place is at {brightest}, the held character at {expected}:\n{host.Output}");
     }
 
     [WindowFact(NeedsInput = true)]
@@ -94,11 +125,6 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         Step(window, buttons["Unlocks Button"]);
         Step(window, buttons["Character Tile 0 Picture"]);
         WaitForValue(folder.Path, UnlocksManager.SELECTED_CHARACTER_KEY, 0, host);
-    }
-
-    private static class UnlocksManagerKeys
-    {
-        public static readonly string Character = Glimmer.Unlocks.UnlocksManager.SELECTED_CHARACTER_KEY;
     }
 
     // A screen's first showing can hold a frame long enough to swallow a quick press and release, so each tap

@@ -12,16 +12,19 @@ public static class Program
     public const string RenderCheck = "render-check";
     public const string ClickCheck = "click-check";
     public const string LightCheck = "light-check";
+    public const string ZeroLight = "zero-light";
     public const string AudioCheckName = "audio-check";
+    public const string GameWatchName = "game-watch";
     public const string OpenCheck = "open-check";
+    public const string GameLook = "game-look";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
         if (args.Length == 3 && args[0] == OpenCheck) return OpenerCheck.Run(args[1], args[2]);
-        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck))
+        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or ZeroLight or GameLook or GameWatchName))
         {
-            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck} [options] | {AudioCheckName} ASSETS");
+            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight}|{GameLook}|{GameWatchName} [options] | {AudioCheckName} ASSETS");
             return ExitCodes.BadOption;
         }
         var (options, error) = DesktopOptions.Parse(args[1..]);
@@ -30,16 +33,24 @@ public static class Program
             Console.Error.WriteLine($"glimmer: {error}");
             return ExitCodes.BadOption;
         }
+        if (args[0] == GameWatchName)
+            return DesktopHost.Run(options, runtime => GameWatch.Register(runtime, Console.Out), Glimmer.GlimmerGame.GameScene);
         string? texture = null;
         Action<Scene> build = args[0] switch
         {
             RenderCheck => scene => TestScenes.RenderCheck(scene, texture ??= MakeTexture(new(200, 200, 200, 255), new(150, 160, 170, 255))),
             LightCheck => scene => TestScenes.LightCheck(scene, texture ??= MakeTexture(TestScenes.Grey, TestScenes.Grey)),
+            ZeroLight => TestScenes.ZeroLight,
+            GameLook => TestScenes.GameLook,
             _ => scene => TestScenes.ClickCheck(scene, Console.Out),
         };
         try
         {
-            return DesktopHost.Run(options, runtime => runtime.RegisterScene(0, build), 0);
+            return DesktopHost.Run(options, runtime =>
+            {
+                Glimmer.GlimmerGame.Register(runtime);
+                runtime.RegisterScene(0, build);
+            }, 0);
         }
         finally
         {

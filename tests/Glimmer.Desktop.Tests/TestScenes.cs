@@ -132,6 +132,29 @@ public static class TestScenes
         }
     }
 
+    public const string ZeroLightBackground = "Art/Environments/meadow";
+
+    /// <summary>The game's meadow filling the view under a scene light at zero, with a score label over it.</summary>
+    public static void ZeroLight(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 270f / 16f / 2f;
+        var global = scene.CreateObject("Scene Light").AddComponent<Light2D>();
+        global.Kind = LightKind.Global;
+        global.Color = new EColor(0.86f, 0.91f, 1f);
+        global.Intensity = 0f;
+        var background = scene.CreateObject("Background").AddComponent<SpriteRenderer>();
+        background.Sprite = scene.Runtime.Resources.LoadSprite(ZeroLightBackground);
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        var score = Ui(scene, LabelName, canvasObject, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 120f));
+        var label = score.AddComponent<TextLabel>();
+        label.Text = "1234";
+        label.FontSize = 90f;
+        label.Color = LabelColor;
+    }
+
     /// <summary>A full-width button in the lower half and a reporter that prints the pointer as the engine sees it.</summary>
     public static void ClickCheck(Scene scene, TextWriter output)
     {
@@ -143,6 +166,45 @@ public static class TestScenes
         button.AddComponent<Image>().Color = new EColor(0.3f, 0.6f, 1f);
         button.AddComponent<Button>().AddListener(() => Report(output, "clicked"));
         scene.CreateObject("Pointer Reporter").AddComponent<PointerReporter>().Output = output;
+    }
+
+    /// <summary>Where <see cref="GameLook"/> holds the character, in world units (the menu view spans about ±15 × ±8.4).</summary>
+    public static readonly Vector2 PlayerAt = new(-7f, -4f);
+
+    /// <summary>Where it holds the ambient fireflies, each at the peak of its flash, on the same stretch of land.</summary>
+    public static Vector2 FireflyAt(int index) => new(-1f + 3f * (index % 5), -4f - 0.8f * (index / 5 % 2));
+
+    /// <summary>
+    /// The real game scene with its screens hidden, the character held at <see cref="PlayerAt"/> and the ambient
+    /// fireflies held mid-flash beside it, so a screenshot compares them.
+    /// </summary>
+    public static void GameLook(Scene scene)
+    {
+        Glimmer.Layout.GameSceneLayout.Build(scene);
+        scene.CreateObject("Look Holder").AddComponent<LookHolder>();
+    }
+
+    private sealed class LookHolder : Component
+    {
+        private static readonly string[] Screens =
+            ["Title Canvas", "Unlocks Canvas", "About Canvas", "Options Canvas", "Game Canvas", "Tutorial Canvas", "Game Over Canvas"];
+
+        protected override void OnUpdate()
+        {
+            Scene.Find("Player")!.Position = new Vector3(PlayerAt, 0f);
+            foreach (var name in Screens) Scene.Find(name)?.SetActive(false);
+            var flash = Resources.LoadAllSprites(Glimmer.Layout.Templates.FireflyTemplate.SpriteSheet);
+            int index = 0;
+            foreach (var sprite in Scene.SpriteRenderers)
+            {
+                var firefly = sprite.SceneObject;
+                if (firefly.GetComponent<Glimmer.Creatures.Firefly>() == null) continue;
+                firefly.Position = new Vector3(FireflyAt(index++), 0f);
+                sprite.Sprite = flash[Math.Min(2, flash.Count - 1)];
+                sprite.Color = EColor.White;
+                firefly.FindChild(Glimmer.Layout.Templates.FireflyTemplate.PointLight)!.Require<Light2D>().Intensity = 1f;
+            }
+        }
     }
 
     private static void Report(TextWriter output, string line)

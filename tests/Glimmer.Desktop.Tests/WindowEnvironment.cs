@@ -46,6 +46,7 @@ public static class WindowEnvironment
 }
 
 /// <summary>A fact that needs a window; skipped with a reason outside CI when the machine cannot show one.</summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class WindowFactAttribute : FactAttribute
 {
     public bool NeedsInput { get; set; }
@@ -53,6 +54,16 @@ public sealed class WindowFactAttribute : FactAttribute
     public override string? Skip
     {
         get => base.Skip ?? (WindowEnvironment.IsCi ? null : WindowEnvironment.MissingFor(NeedsInput));
+        set => base.Skip = value;
+    }
+}
+
+/// <summary>A theory that needs a window; skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public override string? Skip
+    {
+        get => base.Skip ?? (WindowEnvironment.IsCi ? null : WindowEnvironment.MissingFor(needsInput: false));
         set => base.Skip = value;
     }
 }

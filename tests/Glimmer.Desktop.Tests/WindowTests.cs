@@ -58,6 +58,23 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         return 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
     }
 
+    [WindowFact]
+    public void AtZeroLightTheSceneStaysReadableAndTheLabelsBright()
+    {
+        using var image = ScreenshotOf(Program.ZeroLight, 0.5f);
+        var luminance = image.SortedLuminance(step: 2);
+        double Percentile(double p) => luminance[(int)(p * (luminance.Length - 1))];
+        // Not uniformly black: a dim floor under everything, with silhouettes darker than the sky around them.
+        Assert.True(Percentile(0.5) >= 6 && Percentile(0.5) < 60, $"the median should be dark but not black, got {Percentile(0.5):0}");
+        Assert.True(Percentile(0.9) - Percentile(0.1) >= 6, $"the scene should show shapes, got a spread of {Percentile(0.9) - Percentile(0.1):0}");
+        Assert.True(image.DistinctColors() > 60, "the zero-light frame is nearly flat");
+
+        using var game = GameHarness.ForScene(TestScenes.ZeroLight, new(TestScenes.Width, TestScenes.Height));
+        var label = game.Get<RectTransform>(TestScenes.LabelName).ScreenRect;
+        int textPixels = image.Count(label, c => c.R > 200 && c.G > 180 && c.B < 160);
+        Assert.True(textPixels > 150, $"the label should stay bright at zero light, found {textPixels} pixels");
+    }
+
     [WindowFact(NeedsInput = true)]
     public void RealPointerInputReachesTheEngineClicksAButtonAndEndsADragOutsideTheWindow()
     {
@@ -209,6 +226,33 @@ public sealed class Screenshot : IDisposable
         for (int x = Math.Max(0, (int)rect.Min.X); x < Math.Min(Width, (int)rect.Max.X); x++)
             if (match(At(x, y))) count++;
         return count;
+    }
+
+    /// <summary>The centre of the brightest <paramref name="size"/>-pixel square (half-size steps) lying below <paramref name="top"/>.</summary>
+    public Vector2 BrightestSquare(int size, int top)
+    {
+        var best = (Value: -1.0, At: Vector2.Zero);
+        for (int y = size / 2; y + size / 2 <= Math.Min(top, Height); y += size / 2)
+        for (int x = size / 2; x + size / 2 <= Width; x += size / 2)
+        {
+            double value = Luminance(new Vector2(x, y), size / 2);
+            if (value > best.Value) best = (value, new Vector2(x, y));
+        }
+        return best.At;
+    }
+
+    /// <summary>Luminance of every <paramref name="step"/>-th pixel each way, sorted.</summary>
+    public double[] SortedLuminance(int step)
+    {
+        var values = new List<double>();
+        for (int y = 0; y < Height; y += step)
+        for (int x = 0; x < Width; x += step)
+        {
+            var c = At(x, y);
+            values.Add(0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B);
+        }
+        values.Sort();
+        return [.. values];
     }
 
     public void Dispose() => Raylib.UnloadImage(image);

@@ -36,6 +36,7 @@ public class EngineHarness : IDisposable
             screen);
     }
 
+    /// <summary>The screen of a harness not told otherwise: 16:9, small enough to work pixels out by hand.</summary>
     public static ScreenSize DefaultScreen => new(1280, 720);
 
     public GameRuntime Runtime { get; }

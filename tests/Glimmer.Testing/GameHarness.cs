@@ -20,11 +20,14 @@ public sealed class GameHarness : EngineHarness
     {
     }
 
+    /// <summary>The screen of a game harness not told otherwise: the window the application opens.</summary>
+    public static ScreenSize Window => new(GlimmerGame.WindowWidth, GlimmerGame.WindowHeight);
+
     /// <summary>A scene of the test's own made of game parts, as scene 0; nothing of the game is registered.</summary>
     public static new GameHarness ForScene(Action<Scene> build, ScreenSize? screen = null, ulong seed = 1)
     {
         var folder = new TempFolder();
-        var harness = new GameHarness(folder.Path, folder, new ScriptedRandom(seed), screen ?? DefaultScreen);
+        var harness = new GameHarness(folder.Path, folder, new ScriptedRandom(seed), screen ?? Window);
         harness.Load(build);
         return harness;
     }
@@ -43,7 +46,7 @@ public sealed class GameHarness : EngineHarness
     private static GameHarness StartGame(string dataFolder, TempFolder? owned, int sceneIndex, ScreenSize? screen,
         ScriptedRandom? random, Action<FilePreferenceStore>? seedPreferences)
     {
-        var harness = new GameHarness(dataFolder, owned, random ?? new ScriptedRandom(), screen ?? DefaultScreen);
+        var harness = new GameHarness(dataFolder, owned, random ?? new ScriptedRandom(), screen ?? Window);
         if (seedPreferences != null)
         {
             seedPreferences(harness.Preferences);

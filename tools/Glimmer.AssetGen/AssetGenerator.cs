@@ -10,6 +10,7 @@ public static class AssetGenerator
 {
     public const string TrailParticle = "Art/Particles/trail";
     public const string FontPath = "Art/UI/font";
+    public const string EmissiveSuffix = "_emissive";
 
     /// <summary>Every asset, in a stable order; each builder is independent, so they run in parallel.</summary>
     public static IReadOnlyList<Asset> BuildAll() => Builders().AsParallel().AsOrdered().Select(b => b()).ToList();
@@ -21,13 +22,19 @@ public static class AssetGenerator
             string n = name;
             yield return () => new SpriteAsset($"Art/Characters/{n}", "player character", Characters.Draw(n));
             yield return () => new SpriteAsset($"Art/Characters/{n}_dark", "locked silhouette", Characters.Silhouette(Characters.Draw(n)));
+            yield return () => new SpriteAsset($"Art/Characters/{n}_rim", "player rim, white: the shape one pixel larger", Characters.Rim(Characters.Draw(n)));
         }
         foreach (var name in Environments.Names)
         {
-            string n = name;
-            yield return () => new SpriteAsset($"Art/Environments/{n}", "background", Environments.Draw(n, false), Levels: Environments.Levels);
-            yield return () => new SpriteAsset($"Art/Environments/{n}_rain", n == "mountains" ? "background, snowed in" : "background, after rain",
-                Environments.Draw(n, true), Levels: Environments.Levels);
+            foreach (bool wet in new[] { false, true })
+            {
+                string path = $"Art/Environments/{name}" + (wet ? "_rain" : "");
+                string what = !wet ? "background" : name == "mountains" ? "background, snowed in" : "background, after rain";
+                // One painting gives both the picture and its mask; whichever builder runs first paints it.
+                var scene = new Lazy<(Canvas Picture, Canvas Emissive)>(() => Environments.Draw(name, wet));
+                yield return () => new SpriteAsset(path, what, scene.Value.Picture, Levels: Environments.Levels);
+                yield return () => new SpriteAsset(path + EmissiveSuffix, what + ": emissive mask", scene.Value.Emissive, Levels: Environments.Levels);
+            }
         }
         yield return () => new SpriteAsset("Art/quillby", "splash mascot: idle A, idle B, blink", Canvas.Strip(Mascot.QuillbyFrames()), Frames: 3);
         yield return () => new SpriteAsset("Art/grimquill", "splash mascot, dark: idle A, idle B, blink", Canvas.Strip(Mascot.GrimquillFrames()), Frames: 3);
@@ -36,6 +43,7 @@ public static class AssetGenerator
         yield return () => new SpriteAsset("Art/player_circle", "player circle, white, tinted in game", Sprites.PlayerCircle(), Ppu: Sprites.CircleSize);
         yield return () => new SpriteAsset("Art/target_circle", "target circle, white, tinted in game", Sprites.TargetCircle(), Ppu: Sprites.CircleSize);
         yield return () => new SpriteAsset("Art/glow", "white radial halo for lights", Sprites.Glow(), Ppu: 32);
+        yield return () => new SpriteAsset("Art/player_halo", "the player's aura, white, tinted in game", Sprites.PlayerHalo());
         yield return () => new SpriteAsset("Art/pickup", "reward mote", Sprites.Pickup());
         yield return () => new SpriteAsset("Art/bat", "bat flap: up, level, down", Canvas.Strip(Sprites.BatFrames()), Frames: 3);
         yield return () => new SpriteAsset("Art/twinkle", "star twinkle: point, cross", Canvas.Strip(Sprites.Twinkle()), Frames: 2);
@@ -171,6 +179,9 @@ public static class AssetGenerator
             - Art is drawn at 16 pixels per world unit; backgrounds are 480x270. The two circles are 128 px at
               ppu 128, so both are exactly one world unit wide at scale 1.
             - White sprites (circles, glow, spark, trail, icons) are meant to be tinted by the game.
+            - `P_emissive.png` beside a background `P.png` is its emissive mask, the same size: each pixel the picture's
+              own colour where it gives its own light (moon, lit windows, lamps, glowing toadstools), alpha how much;
+              transparent elsewhere. It is drawn unlit over the lit picture, so those parts keep their colour in the dark.
             - `Art/UI/font.png` is the text font as a glyph atlas: characters 32 to 126 in order, left to right and
               row by row, each glyph box framed by magenta (255, 0, 255) lines, so a box's width is the glyph's
               advance. Glyphs are white on transparent, 10 pixels per line: one empty row, seven rows of capitals,

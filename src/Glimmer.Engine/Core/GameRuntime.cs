@@ -91,8 +91,8 @@ public sealed class GameRuntime
     /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
     /// particles → deferred destroys → additions commit → scene switch → audio device.
     /// <para>Components added at any step before the commit (by a click, start or frame handler, or a sequence
-    /// step) are created at once but join the scene's registries only at the commit: they are drawn in this
-    /// frame and start, move and simulate from the next one.</para>
+    /// step) are created at once but join the scene's registries only at the commit: they start, move, simulate
+    /// and show from the next frame.</para>
     /// </summary>
     public void RunFrame(float deltaSeconds)
     {

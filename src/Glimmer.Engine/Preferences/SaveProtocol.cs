@@ -67,7 +67,7 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
             Hook?.Invoke(SaveStage.TemporaryWritten);
 
             // A file that appeared since the store was opened was never read, so it is kept rather than replaced.
-            if (Live == LiveFile.Missing && (Path.Exists(livePath) || new FileInfo(livePath).LinkTarget != null))
+            if (Live == LiveFile.Missing && UniqueName.IsTaken(livePath))
             {
                 Live = LiveFile.Untrusted;
             }
@@ -115,7 +115,7 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
             return;
         }
 
-        if (Path.Exists(BackupPath) || new FileInfo(BackupPath).LinkTarget != null)
+        if (UniqueName.IsTaken(BackupPath))
         {
             report($"{BackupPath} {BackupProblem}; moved it to {recovery.MoveAside(BackupPath)}");
         }

@@ -14,7 +14,7 @@ internal static class UniqueName
         for (var n = 0; n < Attempts; n++)
         {
             var name = candidate(n);
-            if (Exists(name))
+            if (IsTaken(name))
             {
                 continue;
             }
@@ -24,7 +24,7 @@ internal static class UniqueName
                 create(name);
                 return name;
             }
-            catch (IOException) when (Exists(name))
+            catch (IOException) when (IsTaken(name))
             {
                 // Taken between the check and the create; try the next name.
             }
@@ -33,6 +33,6 @@ internal static class UniqueName
         throw new IOException($"no free name after {Attempts} tries, such as {candidate(0)}");
     }
 
-    // A dangling link also takes the name.
-    private static bool Exists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
+    /// <summary>Whether anything at all is at <paramref name="path"/>, a dangling link included.</summary>
+    public static bool IsTaken(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 }

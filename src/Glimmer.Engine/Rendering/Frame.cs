@@ -11,13 +11,14 @@ namespace Glimmer.Engine.Rendering;
 /// </summary>
 public sealed class Frame
 {
-    internal readonly List<DrawSprite> litSprites = new();
-    internal readonly List<DrawLight> lights = new();
-    internal readonly List<DrawSprite> overlaySprites = new();
-    internal readonly List<DrawParticle> particles = new();
-    internal readonly List<DrawOverlayEntry> overlay = new();
-    internal readonly List<DrawUi> ui = new();
-    internal readonly List<DrawText> text = new();
+    // Sized for a busy scene from the start, so the lists do not grow (and allocate) in the middle of play.
+    internal readonly List<DrawSprite> litSprites = new(256);
+    internal readonly List<DrawLight> lights = new(64);
+    internal readonly List<DrawSprite> overlaySprites = new(256);
+    internal readonly List<DrawParticle> particles = new(1024);
+    internal readonly List<DrawOverlayEntry> overlay = new(256);
+    internal readonly List<DrawUi> ui = new(128);
+    internal readonly List<DrawText> text = new(128);
 
     public ScreenSize Screen { get; internal set; }
     /// <summary>False when the scene has no camera: only the UI is drawn, over black.</summary>

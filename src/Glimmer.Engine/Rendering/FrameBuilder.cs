@@ -14,11 +14,12 @@ public sealed class FrameBuilder
     public const float TrailSeconds = 0.08f;
 
     private readonly Frame frame = new();
-    private readonly List<DrawSprite> unsortedLit = new();
-    private readonly List<DrawSprite> unsortedOverlay = new();
-    private readonly List<long> litKeys = new();
-    private readonly List<long> overlayKeys = new();
-    private readonly List<DrawOverlayEntry> unsortedEntries = new();
+    // Sized for a busy scene from the start, so sorting one does not grow them in the middle of play.
+    private readonly List<DrawSprite> unsortedLit = new(256);
+    private readonly List<DrawSprite> unsortedOverlay = new(256);
+    private readonly List<long> litKeys = new(256);
+    private readonly List<long> overlayKeys = new(256);
+    private readonly List<DrawOverlayEntry> unsortedEntries = new(256);
     private readonly UiFrameBuilder ui;
     private Vector2 viewCenter;
     private Vector2 halfScreen;

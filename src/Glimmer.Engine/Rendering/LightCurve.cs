@@ -14,7 +14,7 @@ public static class LightCurve
     public const float Ceiling = 1.75f;
 
     /// <summary>What lit art keeps at zero light: a dim, cool moonlight.</summary>
-    public static readonly Color MoonlitFloor = new(0.06f, 0.075f, 0.13f);
+    public static readonly Color MoonlitFloor = new(0.15f, 0.18f, 0.28f);
 
     /// <summary>Brightness for <paramref name="light"/> on a channel whose floor is <paramref name="floor"/>.</summary>
     public static float Shade(float light, float floor)

@@ -38,6 +38,15 @@ public sealed class ParticleEmitter : Component
     public Vector2 Gravity { get; set; }
     /// <summary>Fraction of velocity lost per second.</summary>
     public float Drag { get; set; }
+    /// <summary>
+    /// Sideways swing, in world units per second at its widest, each particle on its own phase: the drift of snow
+    /// or of falling leaves. Zero keeps particles on straight paths.
+    /// </summary>
+    public float SwaySpeed { get; set; }
+    /// <summary>Swings per second.</summary>
+    public float SwayFrequency { get; set; } = 0.5f;
+    /// <summary>A looping system starts as if it had already been playing for one longest lifetime.</summary>
+    public bool Prewarm { get; set; }
 
     public EmitterShape Shape { get; set; } = EmitterShape.Point;
     public float ShapeRadius { get; set; } = 0.5f;
@@ -90,6 +99,13 @@ public sealed class ParticleEmitter : Component
         Array.Clear(burstCyclesDone);
         if (withChildren) ForEachChildEmitter(static e => e.Play(false));
         EmitDueBursts(0f);
+        if (Prewarm && Looping) Warm();
+    }
+
+    private void Warm()
+    {
+        const float step = 1f / 30f;
+        for (float t = 0f; t < LifetimeMax; t += step) Simulate(step);
     }
 
     /// <summary>Stops new particles; with <paramref name="clear"/> the live ones vanish too.</summary>
@@ -158,6 +174,8 @@ public sealed class ParticleEmitter : Component
             p.PreviousPosition = p.Position;
             p.Velocity = (p.Velocity + Gravity * dt) * drag;
             p.Position += new Vector3(p.Velocity * dt, 0f);
+            // The particle's random start rotation doubles as its phase, so neighbours swing out of step.
+            if (SwaySpeed != 0f) p.Position.X += MathF.Sin(p.Age * SwayFrequency * MathF.Tau + p.Rotation) * SwaySpeed * dt;
             particles[alive++] = p;
         }
         ParticleCount = alive;

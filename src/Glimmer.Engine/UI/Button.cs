@@ -26,7 +26,7 @@ public sealed class Button : Component
 
     public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
 
-    /// <summary>Binds a handler the way scene data would.</summary>
+    /// <summary>Binds a handler as the scene layout does: bindings run before the handlers added by code and outlive <see cref="RemoveAllListeners"/>.</summary>
     public void Bind(Action handler) => sceneHandlers.Add(handler);
 
     public void AddListener(Action handler) => codeHandlers.Add(handler);
@@ -35,6 +35,14 @@ public sealed class Button : Component
     public void RemoveAllListeners() => codeHandlers.Clear();
 
     public int SceneHandlerCount => sceneHandlers.Count;
+
+    /// <summary>Clicks the button as a tap on it would, with the runtime's click feedback: for keyboard activation.</summary>
+    public bool Activate()
+    {
+        if (!Click()) return false;
+        Runtime.OnButtonClicked(this);
+        return true;
+    }
 
     /// <summary>Runs the handlers as a click would, if the button can be clicked now.</summary>
     public bool Click()

@@ -5,13 +5,20 @@ namespace Glimmer.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI. Content is laid out in canvas units at a reference resolution; the canvas
-/// scales uniformly so the reference area fits the window and grows to cover the rest of it.
+/// scales uniformly so the reference height and at least <see cref="MinimumWidth"/> of its width fit the window,
+/// and grows to cover the rest of it.
 /// </summary>
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
     /// <summary>Higher draws later, on top, and receives taps first.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>
+    /// The width that must stay in view, in canvas units (0: the whole reference width). A narrow or portrait
+    /// window then shrinks the UI only as far as this content needs, so its text stays readable.
+    /// </summary>
+    public float MinimumWidth { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
@@ -20,7 +27,8 @@ public sealed class Canvas : Component
         {
             var screen = Runtime.Screen;
             if (screen.Width <= 0 || screen.Height <= 0) return 1f;
-            return MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);
+            float width = MinimumWidth > 0f ? MathF.Min(MinimumWidth, ReferenceResolution.X) : ReferenceResolution.X;
+            return MathF.Min(screen.Width / width, screen.Height / ReferenceResolution.Y);
         }
     }
 

@@ -36,6 +36,9 @@ public sealed class Player : Component
     private ParticleEmitter particleSys = null!;
     public SceneObject? PlayerCircle;
     public Light2D? PlayerLight;
+    /// <summary>The light rim drawn just under the character; its picture is the character's own shape, one pixel larger.</summary>
+    public SpriteRenderer? Rim;
+    public const string RimSuffix = "_rim";
     private float lightTransitionSpeed = 2.5f;
     private Vector3 previousPosition;
     public bool Dragging;
@@ -70,7 +73,9 @@ public sealed class Player : Component
     public void SetSprite()
     {
         var images = UnlocksManager.characterImages;
-        spriteRenderer.Sprite = images[UnlocksManager.StoredSelection(Preferences, UnlocksManager.SELECTED_CHARACTER_KEY, images.Count)];
+        int selected = UnlocksManager.StoredSelection(Preferences, UnlocksManager.SELECTED_CHARACTER_KEY, images.Count);
+        spriteRenderer.Sprite = images[selected];
+        if (Rim != null) Rim.Sprite = Resources.LoadSprite(UnlocksManager.CharacterPicturePaths[selected] + RimSuffix);
     }
 
     public void PlayAudioForStreak()
@@ -141,6 +146,7 @@ public sealed class Player : Component
     {
         var position = SceneObject.Position;
         spriteRenderer.FlipX = position.X < previousPosition.X;
+        if (Rim != null) Rim.FlipX = spriteRenderer.FlipX;
         previousPosition = position;
     }
 

@@ -5,6 +5,7 @@ using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Physics;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Resources;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Presentation;
@@ -25,6 +26,7 @@ namespace Glimmer.Layout;
 /// <item>Last, the components of "Game World": UnlocksManager, the ambience AudioSource and GameWorld. GameWorld's
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
+/// <item>The weather: "Rain Generator" (RainManager) and the background's BackgroundManager, which needs both.</item>
 /// <item>"UI Sounds" (ButtonClickSound), then the button bindings, once GameWorld exists.</item>
 /// </list>
 /// </summary>
@@ -54,10 +56,12 @@ public static class GameSceneLayout
         var tutorial = BuildTutorialScreen(scene);
 
         var world = BuildGameWorld(gameWorldObject);
+        WeatherLayout.Build(scene, background);
         var uiSounds = scene.CreateObject("UI Sounds");
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
+        PauseScreenLayout.Build(scene);
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
@@ -130,7 +134,42 @@ public static class GameSceneLayout
         light.Range = 4f;
         light.Color = Glow;
 
-        character.AddComponent<Player>().PlayerLight = light;
+        var player = character.AddComponent<Player>();
+        player.PlayerLight = light;
+        player.Rim = BuildPresence(character, resources);
+    }
+
+    /// <summary>
+    /// What sets the character apart from the ambient fireflies: a slowly breathing warm aura, a steady lantern
+    /// light and a one-pixel light rim around its shape. Returns the rim, whose picture follows the chosen character.
+    /// </summary>
+    private static SpriteRenderer BuildPresence(SceneObject character, ResourceLibrary resources)
+    {
+        var scene = character.Scene;
+        var halo = scene.CreateObject("Player Halo", character);
+        var haloSprite = halo.AddComponent<SpriteRenderer>();
+        haloSprite.Sprite = resources.LoadSprite("Art/player_halo");
+        haloSprite.Lighting = SpriteLighting.Additive;
+        haloSprite.SortingOrder = 48;
+        haloSprite.Color = new Color(1f, 0.84f, 0.5f, 0.65f);
+        var breath = halo.AddComponent<PulseComponent>();
+        breath.MinPulseSize = 0.9f;
+        breath.MaxPulseSize = 1.1f;
+        breath.PulseSpeed = 0.15f;
+
+        // A steady lantern: the ambient fireflies only flash, the player always lights the ground around it.
+        var lantern = scene.CreateObject("Player Lantern", character).AddComponent<Light2D>();
+        lantern.Kind = LightKind.Point;
+        lantern.Color = new Color(1f, 0.84f, 0.5f);
+        lantern.Intensity = 0.8f;
+        lantern.Range = 2.2f;
+
+        var rim = scene.CreateObject("Player Rim", character).AddComponent<SpriteRenderer>();
+        rim.Sprite = resources.LoadSprite(UnlocksManager.CharacterPicturePaths[0] + Player.RimSuffix);
+        rim.Lighting = SpriteLighting.Unlit;
+        rim.SortingOrder = 49;
+        rim.Color = new Color(1f, 0.94f, 0.72f, 0.8f);
+        return rim;
     }
 
     /// <summary>A soft glowing wake of motes that drift apart, fade and shrink behind the dragged character.</summary>

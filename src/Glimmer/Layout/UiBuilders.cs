@@ -23,7 +23,10 @@ public static class UiBuilders
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
         var obj = scene.CreateObject(name);
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        // Portrait and narrow windows fit a 4:3 middle, not the full 16:9 width, so text stays readable.
+        canvas.MinimumWidth = 1440f;
         return obj;
     }
 

@@ -30,11 +30,14 @@ public sealed class CameraController : Component
     private Vector3 previousPosition;
     private Vector3 targetPosition;
 
-    /// <summary>The view's half-height at the menu's zoom: the whole background's height.</summary>
+    /// <summary>The view's half-height at the menu's zoom: the whole background's height, or less on windows wider than it.</summary>
     public float MenuViewHalfHeight => CalculateOrthographicSizeForZoom(minZoom);
 
     /// <summary>The view's half-height at the round's zoom.</summary>
     public float RoundViewHalfHeight => CalculateOrthographicSizeForZoom(maxZoom);
+
+    /// <summary>The round's view half-height on a window of this shape (width / height).</summary>
+    public float RoundViewHalfHeightAt(float aspect) => CalculateOrthographicSizeForZoom(maxZoom, aspect);
 
     private float orthographicSize
     {
@@ -83,7 +86,17 @@ public sealed class CameraController : Component
         orthographicSize = CalculateOrthographicSizeForZoom(currentZoom);
     }
 
-    private float CalculateOrthographicSizeForZoom(float zoom) => (float)AssetHeight / (zoom * AssetPPU) * 0.5f;
+    /// <summary>
+    /// At zoom 1 the view is the art's full height on windows up to the art's own shape, and its full width on wider
+    /// ones, so no window shape shows past the background and the art keeps its pixel size.
+    /// </summary>
+    private float CalculateOrthographicSizeForZoom(float zoom) => CalculateOrthographicSizeForZoom(zoom, GetComponent<Camera>().Aspect);
+
+    private float CalculateOrthographicSizeForZoom(float zoom, float aspect)
+    {
+        float fittedHeight = MathF.Min(AssetHeight, AssetWidth / aspect);
+        return fittedHeight / (zoom * AssetPPU) * 0.5f;
+    }
 
     public void ZoomOut() => targetZoom = minZoom;
 
@@ -98,22 +111,24 @@ public sealed class CameraController : Component
     public void SetTarget(SceneObject target) => Target = target;
 
     /// <summary>
-    /// Keeps a view of 1/<c>targetZoom</c> of the background inside it. The background is taken to be centred
-    /// on the world origin, as the layout places it.
+    /// Keeps the view at <c>targetZoom</c> inside the background, whatever the window's shape. The background is
+    /// taken to be centred on the world origin, as the layout places it.
     /// </summary>
     private Vector3 CalculateCameraPostionInBounds(Vector3 point, SpriteRenderer background)
     {
         var size = background.Bounds.Size;
-        float halfX = size.X * 0.5f - size.X / targetZoom * 0.5f;
-        float halfY = size.Y * 0.5f - size.Y / targetZoom * 0.5f;
+        float viewHalfHeight = CalculateOrthographicSizeForZoom(targetZoom);
+        float viewHalfWidth = viewHalfHeight * GetComponent<Camera>().Aspect;
+        float halfX = MathF.Max(0f, size.X * 0.5f - viewHalfWidth);
+        float halfY = MathF.Max(0f, size.Y * 0.5f - viewHalfHeight);
         return new Vector3(Limit(point.X, halfX), Limit(point.Y, halfY), point.Z);
     }
 
     private static float Limit(float value, float half) => value > half ? half : value < -half ? -half : value;
 
     /// <summary>
-    /// Scales the background to fill the view's height on screens less than twice as wide as high, and the
-    /// view's width on wider ones, multiplying the scale it already has.
+    /// Scales the background so it covers the whole view (filling its height or its width, whichever needs more),
+    /// multiplying the scale it already has.
     /// </summary>
     public void FitBackgroundToDevice(SceneObject background)
     {
@@ -122,9 +137,7 @@ public sealed class CameraController : Component
         float visibleWidth = visibleHeight * camera.Aspect;
         var spriteSize = background.Require<SpriteRenderer>().Size;
         var scale = background.LocalScale;
-        float factor = camera.PixelWidth / camera.PixelHeight < 2
-            ? visibleHeight / spriteSize.Y
-            : visibleWidth / spriteSize.X;
+        float factor = MathF.Max(visibleHeight / spriteSize.Y, visibleWidth / spriteSize.X);
         background.LocalScale = new Vector3(scale.X * factor, scale.Y * factor, 1f);
     }
 }

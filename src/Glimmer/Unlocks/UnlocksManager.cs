@@ -19,7 +19,7 @@ public sealed partial class UnlocksManager : Component
 
     private Player player = null!;
     private Button contentButton = null!;
-    private SpriteRenderer background = null!;
+    private BackgroundManager background = null!;
     private TextLabel unlockTitle = null!;
     private TextLabel unlockText = null!;
     private SceneObject unlockContentContainer = null!;
@@ -41,7 +41,7 @@ public sealed partial class UnlocksManager : Component
         player = FindRequired("Player").Require<Player>();
         unlockContentContainer = FindRequired("Unlock Content");
         contentButton = FindRequired("Content Toggle Button").Require<Button>();
-        background = FindRequired("Background").Require<SpriteRenderer>();
+        background = FindRequired("Background").Require<BackgroundManager>();
         unlockTitle = FindRequired("Unlock Title Text").Require<TextLabel>();
         unlockText = FindRequired("Unlock Score Text").Require<TextLabel>();
     }
@@ -119,7 +119,7 @@ public sealed partial class UnlocksManager : Component
         selectableBackgrounds[backgroundIndex].Select();
         Preferences.SetInt(SELECTED_BACKGROUND_KEY, backgroundIndex);
         Preferences.Save();
-        ShowSelectedBackground();
+        background.SetBackground();
     }
 
     public void ToggleUnlockState()
@@ -155,10 +155,6 @@ public sealed partial class UnlocksManager : Component
             unlockText.Text = "Your high score is " + Stored(GameWorld.HIGH_SCORE_KEY) + "!";
         }
     }
-
-    /// <summary>The background follows the stored environment at once.</summary>
-    private void ShowSelectedBackground() =>
-        background.Sprite = environmentImages[StoredSelection(Preferences, SELECTED_BACKGROUND_KEY, environmentImages.Count)];
 
     private string Stored(string key) => Preferences.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
 

@@ -52,7 +52,7 @@ public class LifecycleTests
     [InlineData(AddedBy.StartHandler)]
     [InlineData(AddedBy.FrameHandler)]
     [InlineData(AddedBy.SequenceStep)]
-    public void ComponentsAddedDuringAFrameAreDrawnInItButStartAndSimulateFromTheNext(AddedBy source)
+    public void ComponentsAddedDuringAFrameJoinTheSceneAtItsEndAndStartOnTheNext(AddedBy source)
     {
         var log = new List<string>();
         ParticleEmitter? burst = null;

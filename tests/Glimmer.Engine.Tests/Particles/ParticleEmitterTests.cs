@@ -61,4 +61,40 @@ public class ParticleEmitterTests
         parent.Stop(clear: true);
         Assert.Equal(0, child.ParticleCount);
     }
+
+    [Fact]
+    public void APrewarmedLoopStartsFullAndASwayingParticleDriftsToAndFroAboutItsFall()
+    {
+        ParticleEmitter emitter = null!;
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            emitter = scene.CreateObject("Snow").AddComponent<ParticleEmitter>();
+            emitter.RateOverTime = 20;
+            emitter.LifetimeMin = emitter.LifetimeMax = 4f;
+            emitter.DirectionDegrees = -90f;
+            emitter.SpreadDegrees = 0f;
+            emitter.SpeedMin = emitter.SpeedMax = 1f;
+            emitter.SwaySpeed = 1f;
+            emitter.SwayFrequency = 0.5f;
+            emitter.Prewarm = true;
+        });
+        game.Frame();
+
+        emitter.Play();
+        Assert.InRange(emitter.ParticleCount, 76, 80);
+
+        // With births stopped the youngest particle stays last; it falls at 1 unit/s and swings at most 2/π
+        // either side of the emitter, where it was born.
+        emitter.Stop(withChildren: false);
+        var path = new List<System.Numerics.Vector3>();
+        for (int i = 0; i < 120; i++)
+        {
+            game.Frame();
+            path.Add(emitter.Particles[^1].Position);
+        }
+        var xs = path.Select(p => p.X).ToList();
+        Assert.True(xs.Max() - xs.Min() > 0.3f, "the particle should drift sideways");
+        Assert.All(xs, x => Assert.InRange(x, -2f / MathF.PI - 1e-3f, 2f / MathF.PI + 1e-3f));
+        Assert.InRange(path[^1].Y - path[0].Y, -2.01f, -1.95f);
+    }
 }

@@ -38,7 +38,7 @@ public sealed class DamagedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void Damaged_file_is_set_aside_and_its_valid_lines_kept(string name, byte[] content, string expectedLines)
+    public void DamagedFileIsSetAsideAndItsValidLinesKept(string name, byte[] content, string expectedLines)
     {
         _ = name;
         folder.WriteLive(content);
@@ -67,7 +67,7 @@ public sealed class DamagedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FullDisks))]
-    public void On_a_full_disk_a_damaged_file_is_kept_in_place_until_it_can_be_moved_aside(string reason, Exception failure)
+    public void OnAFullDiskADamagedFileIsKeptInPlaceUntilItCanBeMovedAside(string reason, Exception failure)
     {
         folder.WriteLive(Header + "best=42\njunk\n");
         folder.WriteFailure = failure;
@@ -89,6 +89,24 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(Header + "best=43\n", folder.ReadLive());
     }
 
+    [Fact]
+    public void Setting_aside_gives_up_after_a_bounded_number_of_names()
+    {
+        folder.WriteLive("damage\n");
+        var stem = folder.LivePath + ".corrupt-20260314-092653";
+        for (var n = 0; n < 100; n++)
+        {
+            File.WriteAllText(n == 0 ? stem : $"{stem}-{n}", "earlier");
+        }
+
+        var store = OpenWithin(TimeSpan.FromSeconds(10));
+
+        Assert.Contains("could not keep a copy (no free name after 100 tries", folder.Reported[0], StringComparison.Ordinal);
+        Assert.Equal(100, folder.CorruptCopies().Length);
+        Assert.Equal("damage\n", folder.ReadLive());
+        Assert.NotNull(store.SaveProblem);
+    }
+
     public enum Entry
     {
         Fifo,
@@ -102,7 +120,7 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData(Entry.Socket)]
     [InlineData(Entry.Folder)]
     [InlineData(Entry.LinkToDevice)]
-    public void What_is_not_a_regular_file_is_never_read_but_moved_aside(Entry entry)
+    public void WhatIsNotARegularFileIsNeverReadButMovedAside(Entry entry)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -168,7 +186,7 @@ public sealed class DamagedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HandEditedFiles))]
-    public void Hand_edited_file_is_read_as_written(string name, string content, int expectedBest)
+    public void HandEditedFileIsReadAsWritten(string name, string content, int expectedBest)
     {
         _ = name;
         folder.WriteLive(content);
@@ -187,7 +205,7 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData("# Glimmer preferences\nbest=39\nlives", 41)]
     [InlineData("", 41)]
     [InlineData(null, 41)]
-    public void A_clean_backup_is_preferred_over_salvaged_lines(string? backup, int expectedBest)
+    public void ACleanBackupIsPreferredOverSalvagedLines(string? backup, int expectedBest)
     {
         folder.WriteLive(Header + "best=41\nlives=abc\n");
         if (backup is not null)
@@ -204,7 +222,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_live_file_is_restored_from_a_good_backup()
+    public void AMissingLiveFileIsRestoredFromAGoodBackup()
     {
         File.WriteAllText(folder.BackupPath, Header + "globalScore=100\nroundsPlayed=6\n");
 
@@ -228,7 +246,7 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData(Entry.Fifo)]
     [InlineData(Entry.Folder)]
     [InlineData(null)]
-    public void A_backup_that_cannot_be_trusted_is_set_aside_before_it_is_replaced(Entry? entry)
+    public void ABackupThatCannotBeTrustedIsSetAsideBeforeItIsReplaced(Entry? entry)
     {
         folder.WriteLive(Header + "best=41\nlives=abc\n");
         if (entry is Entry kind)
@@ -262,7 +280,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
-    public void Successive_damage_never_overwrites_an_earlier_copy()
+    public void SuccessiveDamageNeverOverwritesAnEarlierCopy()
     {
         folder.WriteLive("first damage\n");
         folder.Open();

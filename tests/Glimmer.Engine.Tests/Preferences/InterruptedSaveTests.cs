@@ -19,7 +19,7 @@ public sealed class InterruptedSaveTests : IDisposable
     [InlineData(nameof(SaveStage.LiveFileReplaced), true, 2)]
     [InlineData(nameof(SaveStage.TemporaryWritten), false, -1)]
     [InlineData(nameof(SaveStage.LiveFileReplaced), false, 2)]
-    public void Power_loss_during_a_save_leaves_the_old_or_the_new_file(string stageName, bool hadFile, int expectedBest)
+    public void PowerLossDuringASaveLeavesTheOldOrTheNewFile(string stageName, bool hadFile, int expectedBest)
     {
         var stage = Enum.Parse<SaveStage>(stageName);
         var store = folder.Open();
@@ -55,7 +55,7 @@ public sealed class InterruptedSaveTests : IDisposable
     }
 
     [Fact]
-    public void Save_keeps_the_previous_file_as_the_backup()
+    public void SaveKeepsThePreviousFileAsTheBackup()
     {
         var store = folder.Open();
         store.SetInt("best", 1);
@@ -70,7 +70,7 @@ public sealed class InterruptedSaveTests : IDisposable
     }
 
     [Fact]
-    public void Stale_temporary_files_are_ignored_and_removed()
+    public void StaleTemporaryFilesAreIgnoredAndRemoved()
     {
         folder.WriteLive("# Glimmer preferences\nbest=1\n");
         File.WriteAllText(folder.File("preferences.txt.tmp"), "# Glimmer preferences\nbest=99");

@@ -14,7 +14,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void Absent_keys_give_the_default_and_set_values_replace_it(string kind)
+    public void AbsentKeysGiveTheDefaultAndSetValuesReplaceIt(string kind)
     {
         var store = Create(kind);
 
@@ -45,7 +45,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KeysThatCannotRoundTrip), DisableDiscoveryEnumeration = true)] // keeps the lone surrogate intact
-    public void Keys_that_would_not_read_back_identically_are_rejected(string kind, string key)
+    public void KeysThatWouldNotReadBackIdenticallyAreRejected(string kind, string key)
     {
         var store = Create(kind);
 
@@ -54,7 +54,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_survive_save_and_reopen_in_a_sorted_readable_file()
+    public void ValuesSurviveSaveAndReopenInASortedReadableFile()
     {
         using (var store = folder.Open())
         {
@@ -82,7 +82,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Keys_the_game_does_not_know_are_kept_when_saving()
+    public void KeysTheGameDoesNotKnowAreKeptWhenSaving()
     {
         folder.WriteLive("# Glimmer preferences\nfuture.feature=12\n");
 
@@ -94,7 +94,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_is_written_until_a_save_with_changes()
+    public void NothingIsWrittenUntilASaveWithChanges()
     {
         var store = folder.Open();
         var writes = 0;
@@ -122,13 +122,13 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(null, "/home/p", "/home/p/.local/share/glimmer")]
     [InlineData("", "/home/p", "/home/p/.local/share/glimmer")]
     [InlineData("relative/data", "/home/p", "/home/p/.local/share/glimmer")]
-    public void Default_folder_follows_the_xdg_data_home_rule(string? xdgDataHome, string home, string expected)
+    public void DefaultFolderFollowsTheXdgDataHomeRule(string? xdgDataHome, string home, string expected)
     {
         Assert.Equal(expected, FilePreferenceStore.GetDefaultDirectory(xdgDataHome, home));
     }
 
     [Fact]
-    public void Folder_flush_reaches_libc_on_linux()
+    public void FolderFlushReachesLibcOnLinux()
     {
         // A wrong library or entry point would silently skip the flush that makes the rename durable.
         Assert.Equal(OperatingSystem.IsLinux(), DirectorySync.TryFlush(folder.Path));

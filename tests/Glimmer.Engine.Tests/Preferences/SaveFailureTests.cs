@@ -21,7 +21,7 @@ public sealed class SaveFailureTests : IDisposable
     [InlineData(Fault.AccessDenied, "no permission to write there")]
     [InlineData(Fault.ReadOnlyFolder, "no permission to write there")]
     [InlineData(Fault.FolderReplacedByFile, "a file is in the way")]
-    public void Failed_save_does_not_throw_keeps_memory_is_told_once_and_retries_later(Fault fault, string reason)
+    public void FailedSaveDoesNotThrowKeepsMemoryIsToldOnceAndRetriesLater(Fault fault, string reason)
     {
         var store = folder.Open();
         store.SetInt("best", 1);
@@ -95,7 +95,7 @@ public sealed class SaveFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_is_told_at_once_and_a_file_appearing_later_is_not_overwritten()
+    public void AFolderThatCannotBeMadeIsToldAtOnceAndAFileAppearingLaterIsNotOverwritten()
     {
         var blocked = folder.File("data");
         File.WriteAllText(blocked, "in the way");
@@ -121,7 +121,7 @@ public sealed class SaveFailureTests : IDisposable
     [InlineData("preferences.txt.bak.tmp", false)]
     [InlineData("preferences.txt.bak", false)]
     [InlineData("preferences.txt.bak", true)]
-    public void Leftovers_at_the_temporary_or_backup_names_do_not_block_saving(string name, bool fifo)
+    public void LeftoversAtTheTemporaryOrBackupNamesDoNotBlockSaving(string name, bool fifo)
     {
         folder.WriteLive("# Glimmer preferences\nbest=1\n");
         var leftover = folder.File(name);

@@ -86,6 +86,27 @@ public class UiTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 0f, 720f / 1080)]
+    [InlineData(1280, 720, 1440f, 720f / 1080)]   // wide enough: the height decides
+    [InlineData(1080, 1920, 0f, 1080f / 1920)]
+    [InlineData(1080, 1920, 1440f, 1080f / 1440)]  // portrait: only the content's width has to fit
+    [InlineData(800, 600, 1440f, 800f / 1440)]
+    [InlineData(2560, 1080, 1440f, 1f)]
+    [InlineData(1080, 1920, 4000f, 1080f / 1920)]  // never narrower than the reference itself
+    public void TheCanvasFitsTheReferenceHeightAndItsMinimumWidth(int width, int height, float minimumWidth, float expected)
+    {
+        Canvas canvas = null!;
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
+            canvas.MinimumWidth = minimumWidth;
+        }, new ScreenSize(width, height));
+
+        Assert.Equal(expected, canvas.ScaleFactor, 5);
+        Assert.True(canvas.Size.X >= (minimumWidth > 0 ? Math.Min(minimumWidth, 1920f) : 1920f) - 0.01f && canvas.Size.Y >= 1079.99f);
+    }
+
+    [Theory]
     [InlineData(-3f, 0f)]
     [InlineData(0.25f, 0.25f)]
     [InlineData(7f, 1f)]

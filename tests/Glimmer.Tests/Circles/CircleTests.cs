@@ -13,28 +13,6 @@ namespace Glimmer.Tests.Circles;
 /// <summary>The two circle templates next to a game world that never starts, so only the circles run.</summary>
 public sealed class CircleTests
 {
-    private sealed class Stage : IDisposable
-    {
-        public Stage(bool rotationEffects = true)
-        {
-            Game = GameHarness.ForScene(scene =>
-            {
-                World = scene.CreateObject("Game World").AddComponent<GameWorld>();
-                World.Enabled = false;
-            });
-            Game.Runtime.Templates.Register(PlayerCircleTemplate.Path, PlayerCircleTemplate.Build);
-            Game.Runtime.Templates.Register(TargetCircleTemplate.Path, TargetCircleTemplate.Build);
-            World.RotationEffectsEnabled = rotationEffects;
-        }
-
-        public GameHarness Game { get; }
-        public GameWorld World { get; private set; } = null!;
-
-        public SceneObject Spawn(string template) => Game.Scene.Instantiate(template, World.SceneObject);
-
-        public void Dispose() => Game.Dispose();
-    }
-
     [Fact]
     public void PlayerCircleStartsAsAPointAndAlreadyGrowsOnItsFirstFrame()
     {
@@ -70,7 +48,8 @@ public sealed class CircleTests
     [InlineData(false, 40f)]
     public void PlayerCircleTurnsOnlyWhileRotationEffectsAreOn(bool rotationEffects, float expected)
     {
-        using var stage = new Stage(rotationEffects);
+        using var stage = new Stage();
+        stage.World.RotationEffectsEnabled = rotationEffects;
         var circle = stage.Spawn(PlayerCircleTemplate.Path);
         circle.LocalRotation = 40f;
         circle.Require<PlayerCircleComponent>().RotationSpeed = 30f;
@@ -99,7 +78,8 @@ public sealed class CircleTests
     [InlineData(false)]
     public void TargetRotatorRunsExactlyWhenRotationEffectsAreOnAtItsStart(bool rotationEffects)
     {
-        using var stage = new Stage(rotationEffects);
+        using var stage = new Stage();
+        stage.World.RotationEffectsEnabled = rotationEffects;
         var target = stage.Spawn(TargetCircleTemplate.Path);
         target.LocalRotation = 10f;
         stage.Game.Random.QueueInts(0);
@@ -141,8 +121,9 @@ public sealed class CircleTests
         target.Require<TargetCircleComponent>().Explode(150, perfect: true);
 
         var burst = target.Require<ParticleEmitter>();
-        Assert.Equal(new Color(0f, 205f, 249f, 1f), burst.MaterialColor);
-        Assert.Equal(new Color(0f, 205f, 249f, 1f), burst.TrailMaterialColor);
+        Assert.Equal(TargetCircleComponent.PerfectColor, burst.MaterialColor);
+        Assert.Equal(TargetCircleComponent.PerfectColor, burst.TrailMaterialColor);
+        Assert.True(DrawColor.SplitGlow(burst.MaterialColor).Glow > 1f);
         Assert.Equal(150, burst.ParticleCount);
     }
 

@@ -3,7 +3,9 @@ using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
+using Glimmer.Presentation;
 using Glimmer.Testing;
+using Glimmer.Tests.Game;
 using PlayerCircleComponent = Glimmer.Circles.PlayerCircle;
 
 namespace Glimmer.Tests.Circles;
@@ -11,8 +13,7 @@ namespace Glimmer.Tests.Circles;
 /// <summary>The character and the camera in the real game scene, from the title screen into a round.</summary>
 public sealed class PlayThroughTests : IDisposable
 {
-    private static readonly Color PerfectColor = new(0f, 205f, 249f, 1f);
-
+    private readonly RoundFixture round = new();
     private readonly GameHarness game;
     private readonly GameWorld world;
     private readonly Player player;
@@ -20,21 +21,19 @@ public sealed class PlayThroughTests : IDisposable
 
     public PlayThroughTests()
     {
-        game = GameHarness.ForGameScene(seedPreferences: prefs => prefs.SetInt(GameWorld.TUTORIAL_KEY, 0));
-        game.Frame();
-        world = game.Get<GameWorld>("Game World");
-        player = game.Get<Player>("Player");
+        game = round.Game;
+        world = round.World;
+        player = round.Player;
         camera = game.Scene.MainCamera!;
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => round.Dispose();
 
     private Vector2 CharacterPoint => new(player.SceneObject.Position.X, player.SceneObject.Position.Y);
 
     private void StartRound()
     {
-        game.Tap("Play Button");
-        game.RunUntil(() => world.GameActive, 2f);
+        round.StartRound();
         game.Frame();
     }
 
@@ -42,10 +41,11 @@ public sealed class PlayThroughTests : IDisposable
     public void FromTheTitleAPlayZoomsInAndADragGrowsACircleThatIsScoredOnRelease()
     {
         Assert.True(player.IdleMode);
-        Assert.Equal(8.4375f, camera.OrthographicSize);
+        var views = camera.SceneObject.Require<CameraController>();
+        Assert.Equal(views.MenuViewHalfHeight, camera.OrthographicSize);
 
         StartRound();
-        Assert.Equal(4.21875f, camera.OrthographicSize);
+        Assert.Equal(views.RoundViewHalfHeight, camera.OrthographicSize);
         Assert.False(player.IdleMode);
 
         game.PressAtWorld(CharacterPoint);
@@ -70,7 +70,7 @@ public sealed class PlayThroughTests : IDisposable
 
         Assert.Equal(1, world.Score);
         Assert.Equal(1, player.FillStreak);
-        Assert.Equal(PerfectColor, target.Require<ParticleEmitter>().MaterialColor);
+        Assert.Equal(TargetCircle.PerfectColor, target.Require<ParticleEmitter>().MaterialColor);
         Assert.Contains("Audio/glimmer-0", game.Audio.PlayedPaths);
         Assert.True(circle.IsDestroyed);
         Assert.False(player.Dragging);

@@ -20,20 +20,19 @@ namespace Glimmer.Tests.Circles;
 /// </summary>
 public sealed class PlayerControllerTests
 {
-    private sealed class Stage : IDisposable
+    private sealed class CharacterStage : IDisposable
     {
-        public Stage(bool idle = false, Vector3? at = null)
+        private readonly Stage stage;
+
+        public CharacterStage(bool idle = false, Vector3? at = null)
         {
-            Game = GameHarness.ForScene(scene =>
+            stage = new Stage((scene, world) =>
             {
                 var cameraObject = scene.CreateObject("Main Camera");
                 cameraObject.Position = new Vector3(0f, 0f, -10f);
                 Camera = cameraObject.AddComponent<Camera>();
                 Camera.OrthographicSize = 5f;
 
-                var world = scene.CreateObject("Game World");
-                World = world.AddComponent<GameWorld>();
-                World.Enabled = false;
                 UnlocksManager.LoadPictures(scene.Runtime.Resources);
 
                 Obj = scene.CreateObject("Player", world);
@@ -48,14 +47,12 @@ public sealed class PlayerControllerTests
                 Player.PlayerLight = Light;
                 Player.IdleMode = idle;
             });
-            Game.Runtime.Templates.Register(PlayerCircleTemplate.Path, PlayerCircleTemplate.Build);
-            Game.Runtime.Templates.Register(TargetCircleTemplate.Path, TargetCircleTemplate.Build);
             Game.Frame();
         }
 
-        public GameHarness Game { get; }
+        public GameHarness Game => stage.Game;
+        public GameWorld World => stage.World;
         public Camera Camera { get; private set; } = null!;
-        public GameWorld World { get; private set; } = null!;
         public SceneObject Obj { get; private set; } = null!;
         public ParticleEmitter Trail { get; private set; } = null!;
         public Light2D Light { get; private set; } = null!;
@@ -75,13 +72,13 @@ public sealed class PlayerControllerTests
             Assert.True(Player.Dragging);
         }
 
-        public void Dispose() => Game.Dispose();
+        public void Dispose() => stage.Dispose();
     }
 
     [Fact]
     public void PressOnTheCharacterStartsADragWithACircleCentredOnIt()
     {
-        using var stage = new Stage(at: new Vector3(1f, -1f, 0f));
+        using var stage = new CharacterStage(at: new Vector3(1f, -1f, 0f));
         stage.World.CurrentColor = new Color(0.2f, 0.9f, 0.4f);
 
         stage.StartDrag();
@@ -99,7 +96,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void IdleCharacterIgnoresPressesAndKeepsWandering()
     {
-        using var stage = new Stage(idle: true, at: new Vector3(3f, 2f, 0f));
+        using var stage = new CharacterStage(idle: true, at: new Vector3(3f, 2f, 0f));
 
         stage.Game.PressAtWorld(new Vector2(stage.Obj.Position.X, stage.Obj.Position.Y));
         stage.Game.Frames(10);
@@ -112,7 +109,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void PressBesideTheCharacterStartsTheDragOnTheFrameItSlidesOn()
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         stage.Game.PressAtWorld(new Vector2(2f, 0f));
         stage.Game.Frames(5);
         Assert.False(stage.Player.Dragging);
@@ -128,7 +125,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void PressOnAnotherColliderReportedFirstStartsNoDrag()
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         var cover = stage.Game.Scene.CreateObject("Pickup");
         cover.AddComponent<CircleCollider2D>().Radius = 0.5f;
 
@@ -141,7 +138,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void DraggedCharacterClosesInOnThePointerAndALongFrameLandsOnIt()
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         stage.StartDrag();
         var pointer = stage.PointerPoint(new Vector2(2f, 1f));
         stage.Game.MoveToWorld(new Vector2(2f, 1f));
@@ -158,7 +155,7 @@ public sealed class PlayerControllerTests
     [InlineData(2, 5f)]
     public void DraggingRaisesTheLightByTwoAndAHalfPerSecondWithoutLimit(int seconds, float expected)
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         stage.Game.PressAtWorld(Vector2.Zero);
 
         stage.Game.Frames(4 * seconds, 0.25f);
@@ -169,7 +166,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void SpriteIsMirroredExactlyWhileTheCharacterMovesLeft()
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         var renderer = stage.Obj.Require<SpriteRenderer>();
         stage.StartDrag();
 
@@ -189,7 +186,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void CircleTakesTheTargetsRotationAndTurningRate()
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         var target = stage.Game.Scene.Instantiate(TargetCircleTemplate.Path, stage.World.SceneObject);
         target.Position = new Vector3(3f, 3f, 0f);
         target.LocalRotation = 40f;
@@ -209,7 +206,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void CircleBeforeTheFirstTargetKeepsItsOwnRotationAndStandsStill()
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         var gone = stage.Game.Scene.Instantiate(TargetCircleTemplate.Path);
         gone.LocalRotation = 40f;
         stage.World.TargetCircle = gone;
@@ -226,7 +223,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void IdleCharacterFirstHeadsForTheOriginThenPicksTargetsInsideTheView()
     {
-        using var stage = new Stage(idle: true, at: new Vector3(4f, 2f, 1f));
+        using var stage = new CharacterStage(idle: true, at: new Vector3(4f, 2f, 1f));
         var start = stage.Obj.Position;
         stage.Game.Frame(0.25f);
         Assert.Equal(start * 0.75f, stage.Obj.Position);
@@ -247,7 +244,7 @@ public sealed class PlayerControllerTests
     [InlineData(8, "Audio/glimmer-7")]
     public void StreakPlaysItsChimeOverWhateverTheSourcePlays(int streak, string clip)
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         stage.Player.FillStreak = streak;
 
         stage.Player.PlayAudioForStreak();
@@ -261,7 +258,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void StreakIsSilentWithSoundEffectsOff()
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         stage.World.SoundEffectsEnabled = false;
         stage.Player.FillStreak = 3;
 
@@ -273,7 +270,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void CharacterShowsTheSelectedCharactersPicture()
     {
-        using var stage = new Stage();
+        using var stage = new CharacterStage();
         stage.Game.Preferences.SetInt(UnlocksManager.SELECTED_CHARACTER_KEY, 7);
 
         stage.Player.SetSprite();

@@ -4,6 +4,7 @@ using Glimmer.Engine.Physics;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
+using Glimmer.Presentation;
 using Glimmer.Testing;
 
 namespace Glimmer.Tests.Creatures;
@@ -15,7 +16,7 @@ namespace Glimmer.Tests.Creatures;
 public class BatPushTests
 {
     private const float Dt = 1f / 64f;
-    private const float RoundViewHalfHeight = 4.21875f;
+    private static readonly float RoundViewHalfHeight = new CameraController().RoundViewHalfHeightAt(16f / 9f);
 
     private static GameHarness BatScene(params Vector2[] bats)
     {

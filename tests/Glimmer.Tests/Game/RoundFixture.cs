@@ -1,18 +1,23 @@
 using Glimmer.Circles;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Testing;
 using Glimmer.Game;
 using Glimmer.Testing;
 
 namespace Glimmer.Tests.Game;
 
-/// <summary>The real game scene, started on its title screen, with shortcuts to the hub and the scene light.</summary>
+/// <summary>
+/// The real game scene, started on its title screen, with shortcuts to the hub, the scene light and the character:
+/// the one fixture for tests that start rounds.
+/// </summary>
 internal sealed class RoundFixture : IDisposable
 {
     public const float ZoomTime = 1f;
 
-    public RoundFixture(bool tutorial = false, Action<Glimmer.Engine.Preferences.FilePreferenceStore>? seed = null)
+    public RoundFixture(bool tutorial = false, Action<Glimmer.Engine.Preferences.FilePreferenceStore>? seed = null,
+        ScriptedRandom? random = null)
     {
-        Game = GameHarness.ForGameScene(seedPreferences: prefs =>
+        Game = GameHarness.ForGameScene(random, prefs =>
         {
             if (!tutorial) prefs.SetInt(GameWorld.TUTORIAL_KEY, 0);
             seed?.Invoke(prefs);

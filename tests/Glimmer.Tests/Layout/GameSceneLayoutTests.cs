@@ -76,7 +76,7 @@ public class GameSceneLayoutTests
         var camera = game.Get<Camera>("Main Camera");
         var background = game.Get<SpriteRenderer>("Background");
 
-        Assert.Equal(8.4375f, camera.OrthographicSize);
+        Assert.Equal(game.Get<CameraController>("Main Camera").MenuViewHalfHeight, camera.OrthographicSize);
         Assert.Equal(new Vector3(0f, 0f, -10f), camera.SceneObject.Position);
         Assert.Same(background.SceneObject, game.Get<CameraController>("Main Camera").BackgroundObject);
         Assert.Equal(SpriteLighting.Lit, background.Lighting);

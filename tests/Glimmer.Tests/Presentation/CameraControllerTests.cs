@@ -11,19 +11,19 @@ public sealed class CameraControllerTests
     /// <summary>A camera over a 480 x 270 px background (30 x 16.875 units) with a target to head for.</summary>
     private sealed class Rig : IDisposable
     {
-        public Rig(Vector3 target, bool withTarget = true, ScreenSize? screen = null)
+        public Rig(Vector3 target, bool withTarget = true, ScreenSize? screen = null, int backgroundWidth = 480, int backgroundHeight = 270)
         {
             Game = GameHarness.ForScene(scene =>
             {
                 Background = scene.CreateObject("Background");
-                Background.AddComponent<SpriteRenderer>().Sprite = new Sprite("Art/background", null, 0, 0, 480, 270, 16f);
+                Background.AddComponent<SpriteRenderer>().Sprite = new Sprite("Art/background", null, 0, 0, backgroundWidth, backgroundHeight, 16f);
                 Target = scene.CreateObject("Target");
                 Target.Position = target;
                 var cameraObject = scene.CreateObject("Main Camera");
                 cameraObject.Position = new Vector3(0f, 0f, -10f);
                 Camera = cameraObject.AddComponent<Camera>();
-                Camera.OrthographicSize = 8.4375f;
                 Controller = cameraObject.AddComponent<CameraController>();
+                Camera.OrthographicSize = Controller.MenuViewHalfHeight;
                 Controller.BackgroundObject = Background;
                 if (withTarget) Controller.Target = Target;
             }, screen);
@@ -51,7 +51,7 @@ public sealed class CameraControllerTests
             Assert.True(rig.Controller.Zooming, $"zooming on frame {i + 1}");
         }
         Assert.Equal(new Vector3(7.5f, -4.21875f, -10f), rig.Position);
-        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.RoundViewHalfHeight, rig.Camera.OrthographicSize);
 
         rig.Game.Frame(0.25f);
         Assert.False(rig.Controller.Zooming);
@@ -69,7 +69,7 @@ public sealed class CameraControllerTests
         rig.Game.RunUntil(() => !rig.Controller.Zooming, maxSeconds: 1.1f);
 
         Assert.Equal(new Vector3(7.5f, -4.21875f, -10f), rig.Position);
-        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.RoundViewHalfHeight, rig.Camera.OrthographicSize);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class CameraControllerTests
 
         Assert.Equal(2f, rig.Position.X, 4);
         Assert.Equal(1f, rig.Position.Y, 4);
-        Assert.Equal(8.4375f / 1.5f, rig.Camera.OrthographicSize, 4);
+        Assert.Equal(rig.Controller.MenuViewHalfHeight / 1.5f, rig.Camera.OrthographicSize, 4);
     }
 
     [Fact]
@@ -91,6 +91,7 @@ public sealed class CameraControllerTests
         using var rig = new Rig(new Vector3(100f, 100f, 0f));
         rig.Game.Frame();
         Assert.Equal(8.4375f, rig.Camera.OrthographicSize);
+        Assert.Equal((8.4375f, 4.21875f), (rig.Controller.MenuViewHalfHeight, rig.Controller.RoundViewHalfHeight));
 
         rig.Controller.ZoomIn();
         rig.Game.Run(1.2f);
@@ -123,7 +124,7 @@ public sealed class CameraControllerTests
         Assert.Equal(start.Y * 0.5f, rig.Position.Y, 4);
         rig.Game.Frames(3, 0.25f);
         Assert.Equal(new Vector3(0f, 0f, -10f), rig.Position);
-        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.RoundViewHalfHeight, rig.Camera.OrthographicSize);
     }
 
     [Fact]
@@ -161,37 +162,57 @@ public sealed class CameraControllerTests
 
         rig.Game.Run(2f);
         Assert.False(rig.Controller.Zooming);
-        Assert.Equal(8.4375f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.MenuViewHalfHeight, rig.Camera.OrthographicSize);
 
         rig.Controller.SetTarget(rig.Target);
         rig.Game.Run(1.1f);
         Assert.Equal(new Vector3(3f, 2f, -10f), rig.Position);
-        Assert.Equal(4.21875f, rig.Camera.OrthographicSize);
+        Assert.Equal(rig.Controller.RoundViewHalfHeight, rig.Camera.OrthographicSize);
     }
 
     [Theory]
-    [InlineData(1920, 1080, 1f)]               // narrower than 2:1: fills the view's height
-    [InlineData(2340, 1080, 2340f / 1080 / (480f / 270))] // 2:1 or wider: fills the view's width
-    public void BackgroundFitsTheScreensHeightOrWidth(int width, int height, float expectedScale)
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)] // wider than the art: the view shows less height instead of stretching the art
+    [InlineData(2340, 1080)]
+    [InlineData(1080, 1920)]
+    [InlineData(800, 600)]
+    public void AtEveryWindowShapeTheArtKeepsItsPixelSizeAndTheViewStaysInsideIt(int width, int height)
     {
-        using var rig = new Rig(Vector3.Zero, screen: new ScreenSize(width, height));
-
+        using var rig = new Rig(new Vector3(40f, 30f, 0f), screen: new ScreenSize(width, height));
         rig.Controller.FitBackgroundToDevice(rig.Background);
+        Assert.Equal(new Vector3(1f, 1f, 1f), rig.Background.LocalScale);
+        AssertViewInside(rig, touchingTopRight: false);
 
-        Assert.Equal(expectedScale, rig.Background.LocalScale.X, 4);
-        Assert.Equal(expectedScale, rig.Background.LocalScale.Y, 4);
-        Assert.Equal(1f, rig.Background.LocalScale.Z);
+        rig.Controller.ZoomIn();
+        rig.Game.Run(1.1f);
+        AssertViewInside(rig, touchingTopRight: true);
+
+        rig.Controller.ZoomToLocation(rig.Target.Position);
+        rig.Game.Run(1.1f);
+        AssertViewInside(rig, touchingTopRight: true);
+    }
+
+    private static void AssertViewInside(Rig rig, bool touchingTopRight)
+    {
+        float halfHeight = rig.Camera.OrthographicSize, halfWidth = halfHeight * rig.Camera.Aspect;
+        var p = rig.Position;
+        const float w = 15f, h = 8.4375f, slack = 1e-4f;
+        Assert.True(p.X - halfWidth >= -w - slack && p.X + halfWidth <= w + slack, $"the view {p.X - halfWidth}..{p.X + halfWidth} leaves the art's width");
+        Assert.True(p.Y - halfHeight >= -h - slack && p.Y + halfHeight <= h + slack, $"the view {p.Y - halfHeight}..{p.Y + halfHeight} leaves the art's height");
+        if (!touchingTopRight) return;
+        Assert.Equal(w, p.X + halfWidth, 3);
+        Assert.Equal(h, p.Y + halfHeight, 3);
     }
 
     [Fact]
     public void FittingMultipliesTheScaleTheBackgroundAlreadyHas()
     {
-        using var rig = new Rig(Vector3.Zero, screen: new ScreenSize(2340, 1080));
-        float once = 2340f / 1080 / (480f / 270);
+        // A background of two thirds of the art's size needs 1.5 to cover the view.
+        using var rig = new Rig(Vector3.Zero, screen: new ScreenSize(1920, 1080), backgroundWidth: 320, backgroundHeight: 180);
 
         rig.Controller.FitBackgroundToDevice(rig.Background);
         rig.Controller.FitBackgroundToDevice(rig.Background);
 
-        Assert.Equal(once * once, rig.Background.LocalScale.X, 4);
+        Assert.Equal(1.5f * 1.5f, rig.Background.LocalScale.X, 4);
     }
 }

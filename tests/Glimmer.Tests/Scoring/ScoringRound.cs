@@ -6,43 +6,36 @@ using Glimmer.Engine.Testing;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Testing;
+using Glimmer.Tests.Game;
 
 namespace Glimmer.Tests.Scoring;
 
 /// <summary>
-/// The real game scene with shortcuts for judging fills: each fill is set up against the current target circle
-/// moved to the origin, with a player circle of a chosen scale released at a chosen distance to its right.
+/// A <see cref="RoundFixture"/> with shortcuts for judging fills: each fill is set up against the current target
+/// circle moved to the origin, with a player circle of a chosen scale released at a chosen distance to its right.
 /// </summary>
 internal sealed class ScoringRound : IDisposable
 {
+    private readonly RoundFixture round;
+
     public ScoringRound(bool tutorial = false, bool sounds = true, ScriptedRandom? random = null)
     {
-        Game = GameHarness.ForGameScene(random, prefs =>
-        {
-            prefs.SetInt(GameWorld.TUTORIAL_KEY, tutorial ? 1 : 0);
-            prefs.SetInt(GameWorld.SOUND_EFFECTS_KEY, sounds ? 1 : 0);
-        });
-        Game.Frame();
-        World = Game.Get<GameWorld>("Game World");
-        Light = Game.Get<LightController>("SceneLight");
-        Player = Game.Get<Player>("Player");
+        round = new RoundFixture(tutorial, prefs => prefs.SetInt(GameWorld.SOUND_EFFECTS_KEY, sounds ? 1 : 0), random);
+        Player = round.Player;
     }
 
-    public GameHarness Game { get; }
-    public GameWorld World { get; }
-    public LightController Light { get; }
+    public GameHarness Game => round.Game;
+    public GameWorld World => round.World;
+    public LightController Light => round.Light;
     public Player Player { get; }
 
     /// <summary>The target circle of the last fill, exploded by it.</summary>
     public SceneObject? LastTarget { get; private set; }
 
-    public static readonly Color PerfectColor = new(0f, 205f, 249f, 1f);
-
     /// <summary>Taps play and waits until the round is active and its first target circle has started.</summary>
     public void StartRound()
     {
-        Game.Tap("Play Button");
-        Game.RunUntil(() => World.GameActive, 3f);
+        round.StartRound();
         Game.Frame();
     }
 
@@ -78,7 +71,7 @@ internal sealed class ScoringRound : IDisposable
 
     public float BurstOf(SceneObject target) => target.Require<ParticleEmitter>().Bursts[0].Count;
 
-    public bool BurstIsPerfect(SceneObject target) => target.Require<ParticleEmitter>().MaterialColor == PerfectColor;
+    public bool BurstIsPerfect(SceneObject target) => target.Require<ParticleEmitter>().MaterialColor == TargetCircle.PerfectColor;
 
     public int Count(string name)
     {
@@ -88,5 +81,5 @@ internal sealed class ScoringRound : IDisposable
         return count;
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => round.Dispose();
 }

@@ -163,7 +163,7 @@ public sealed class SplashControllerTests
     }
 
     [Fact]
-    public void TheEggsFlagCrossesIntoTheGameScene()
+    public void TheEggsFlagCrossesIntoTheGameSceneAndMakesItsFirstRunWet()
     {
         using var splash = new SplashStage();
         for (int i = 0; i < 3; i++) splash.PressMascot();
@@ -172,7 +172,8 @@ public sealed class SplashControllerTests
         splash.Game.Frame();
 
         Assert.True(GameState.EasterEggTriggered);
-        Assert.NotNull(splash.Game.Find("Game World"));
+        Assert.True(splash.Game.Get<Engine.Rendering.ParticleEmitter>("Rain").IsPlaying);
+        Assert.Equal("Art/Environments/meadow_rain", splash.Game.Get<Engine.Rendering.SpriteRenderer>("Background").Sprite!.Path);
     }
 
     private static void Repeat(int times, Action action)

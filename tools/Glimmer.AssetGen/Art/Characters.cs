@@ -205,4 +205,21 @@ public static class Characters
             }
         return dst;
     }
+
+    /// <summary>
+    /// The player's rim: the character's shape grown by one pixel on every side, in white, on an 18x18 canvas
+    /// centred like the character. Drawn tinted just under the character, only the one-pixel ring shows.
+    /// </summary>
+    public static Canvas Rim(Canvas src)
+    {
+        var dst = new Canvas(src.Width + 2, src.Height + 2);
+        for (int y = 0; y < dst.Height; y++)
+            for (int x = 0; x < dst.Width; x++)
+            {
+                int sx = x - 1, sy = y - 1;
+                if (src[sx, sy].A >= 0.3f || src[sx - 1, sy].A >= 0.3f || src[sx + 1, sy].A >= 0.3f || src[sx, sy - 1].A >= 0.3f || src[sx, sy + 1].A >= 0.3f)
+                    dst[x, y] = Rgba.White;
+            }
+        return dst;
+    }
 }

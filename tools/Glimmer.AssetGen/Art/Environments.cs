@@ -17,16 +17,21 @@ public static class Environments
 
     private static Rgba C(string hex) => Rgba.Hex(hex);
 
-    public static Canvas Draw(string name, bool wet) => name switch
+    /// <summary>The scene and its emissive mask (the parts that keep their own light in the dark).</summary>
+    public static (Canvas Picture, Canvas Emissive) Draw(string name, bool wet)
     {
-        "meadow" => Meadow(wet),
-        "forest" => Forest(wet),
-        "sound" => Sound(wet),
-        "mountains" => Mountains(wet),
-        _ => throw new ArgumentException($"unknown environment {name}", nameof(name)),
-    };
+        var s = name switch
+        {
+            "meadow" => Meadow(wet),
+            "forest" => Forest(wet),
+            "sound" => Sound(wet),
+            "mountains" => Mountains(wet),
+            _ => throw new ArgumentException($"unknown environment {name}", nameof(name)),
+        };
+        return (s.C, s.EmissiveMask());
+    }
 
-    private static Canvas Meadow(bool wet)
+    private static Landscape Meadow(bool wet)
     {
         var s = new Landscape(Width, Height, wet, 11);
         if (wet)
@@ -67,12 +72,12 @@ public static class Environments
             s.Puddles(near, 10, C("3a4270"), C("a8b8f0"), 61, 8, 26);
             s.Glints(hill2, 60, C("a8c0ff"), 60, 20);
             s.Glints(near, 90, C("a8c0ff"), 62);
-            s.Veil(C("2a3450"), 0.05f, 0.14f);
-            s.Darken(0.85f);
+            s.Veil(C("1e2848"), 0.03f, 0.07f);
+            s.Darken(0.92f);
         }
         else
             s.Motes(14, 150, 255, C("c8f060"), 71);
-        return s.C;
+        return s;
     }
 
     /// <summary>A run of leaning fence posts with two rails following the slope.</summary>
@@ -105,10 +110,12 @@ public static class Environments
         var warm = C("ffc868");
         s.C.FillRect(gx - 4, gy - 6, 3, 3, warm);
         s.C.FillRect(gx + 2, gy - 6, 3, 3, warm);
+        s.Glowing(gx - 4, gy - 6, 3, 3);
+        s.Glowing(gx + 2, gy - 6, 3, 3);
         s.C.Glow(gx, gy - 5, wet ? 14 : 18, C("ff9a40"), 0.28f);
     }
 
-    private static Canvas Forest(bool wet)
+    private static Landscape Forest(bool wet)
     {
         var s = new Landscape(Width, Height, wet, 12);
         if (wet)
@@ -153,12 +160,12 @@ public static class Environments
         {
             s.Puddles(ground, 8, C("2a4654"), C("8ac0d8"), 63, 10, 28);
             s.Glints(ground, 140, C("9ad0e8"), 64);
-            s.Veil(C("1e3444"), 0.06f, 0.12f);
-            s.Darken(0.85f);
+            s.Veil(C("14283a"), 0.03f, 0.07f);
+            s.Darken(0.92f);
         }
         else
             s.Motes(16, 120, 250, C("c8f060"), 72);
-        return s.C;
+        return s;
     }
 
     private static void LightShafts(Landscape s, float mx, float my, float strength)
@@ -219,6 +226,7 @@ public static class Environments
         s.C.Glow(x, y - 3 * k, 12 * k, C("40c8c0"), 0.35f);
         s.C.FillRect((int)x, (int)(y - 3 * k), 1, (int)(3 * k) + 1, C("b8d8d0"));
         s.C.FillEllipse(x + 0.5f, y - 3 * k, 2.6f * k, 1.6f * k, cap, antiAlias: false);
+        s.Glowing((int)(x + 0.5f - 2.6f * k), (int)(y - 3 * k - 1.6f * k), (int)(5.2f * k) + 1, (int)(3.2f * k) + 1, 0.8f);
         s.C[(int)x - 1, (int)(y - 4 * k)] = C("e0fff8");
         s.C.FillRect((int)x + 3, (int)y - 1, 1, 2, C("b8d8d0"));
         s.C.FillRect((int)x + 2, (int)y - 2, 3, 1, cap);
@@ -240,7 +248,7 @@ public static class Environments
         }
     }
 
-    private static Canvas Sound(bool wet)
+    private static Landscape Sound(bool wet)
     {
         var s = new Landscape(Width, Height, wet, 13);
         const int horizon = 168;
@@ -278,7 +286,9 @@ public static class Environments
         for (int x = 0; x < Width; x++)
         {
             float t = x / 190f;
-            head[x] = t < 1 ? 120 + 80 * MathF.Pow(t, 2.2f) + Noise.Fbm1(x / 25f, 220) * 12 : Height + 10;
+            // The slope runs on past the shore until it leaves the picture at its bottom edge: no cut-off wall.
+            float y = 120 + 80 * MathF.Pow(t, 2.2f) + Noise.Fbm1(x / 25f, 220) * 12 * MathF.Max(0, 1.3f - t);
+            head[x] = y < Height ? y : Height + 10;
         }
         Reflect(s, head, horizon + 32, C("0c1430"));
         s.FillBelow(head, C("0e1630"), C("2a3a64"));
@@ -318,10 +328,10 @@ public static class Environments
         {
             Ripples(s, horizon + 10, 503);
             s.Glints(beach, 60, C("a8c0ff"), 65, 10);
-            s.Veil(C("283456"), 0.06f, 0.12f);
-            s.Darken(0.85f);
+            s.Veil(C("1c2648"), 0.03f, 0.07f);
+            s.Darken(0.92f);
         }
-        return s.C;
+        return s;
     }
 
     /// <summary>Water mirrors the sky with rippling offsets and carries a broken column of moonlight.</summary>
@@ -395,6 +405,7 @@ public static class Environments
         s.C.Line(x - 11, y - 3, x + 11, y - 3, 1, C("3a4a7a"), antiAlias: false);
         s.C.FillRect((int)x + 4, (int)y - 11, 1, 8, hull);
         s.C.FillRect((int)x + 3, (int)y - 13, 3, 2, C("ffd070"));
+        s.Glowing((int)x + 3, (int)y - 13, 3, 2);
         s.C.Glow(x + 4.5f, y - 12, wet ? 12 : 16, C("ff9a40"), 0.35f);
         for (int i = 0; i < 12; i++)
         {
@@ -418,6 +429,7 @@ public static class Environments
         }
         s.C.FillRect(gx - 3, gy - 25, 7, 3, C("1a1e30"));
         s.C.FillRect(gx - 2, gy - 28, 5, 3, C("ffe8a0"));
+        s.Glowing(gx - 2, gy - 28, 5, 3);
         s.C.FillPolygon([(gx - 3f, gy - 28f), (gx + 0.5f, gy - 32f), (gx + 4f, gy - 28f)], C("1a1e30"));
         s.C.Glow(gx + 0.5f, gy - 26.5f, 26, C("ffc060"), wet ? 0.3f : 0.45f);
         // The lamp's beam, swept towards the open water.
@@ -445,7 +457,7 @@ public static class Environments
         }
     }
 
-    private static Canvas Mountains(bool wet)
+    private static Landscape Mountains(bool wet)
     {
         var s = new Landscape(Width, Height, wet, 14);
         if (wet)
@@ -459,13 +471,14 @@ public static class Environments
         if (wet)
             s.Overcast(0, 150, C("1e2440"), C("48506e"), 80, 46, 34);
 
-        Peaks(s, 168, [(40, 92), (128, 70), (236, 124), (318, 84), (402, 108), (470, 74)], C("3a4478"), C("c8d4f4"), C("7888bc"), 0.42f, 601, wet);
-        s.Mist(166, 9, C("4a5688"), 0.4f, 8);
-        Peaks(s, 214, [(80, 70), (190, 52), (290, 64), (380, 48), (10, 40), (460, 58)], C("222a52"), C("a8b8e4"), C("56649c"), 0.32f, 602, wet);
-        s.Mist(210, 7, C("3a4678"), 0.35f, 9);
+        // Mid-dark like the other scenes: the far range carries the colour, the near one is a shaded mass.
+        Peaks(s, 168, [(40, 92), (128, 70), (236, 124), (318, 84), (402, 108), (470, 74)], C("283060"), C("7682b2"), C("424d7e"), 0.42f, 601, wet);
+        s.Mist(166, 9, C("3a4678"), 0.4f, 8);
+        Peaks(s, 214, [(80, 70), (190, 52), (290, 64), (380, 48), (10, 40), (460, 58)], C("161d40"), C("56638f"), C("2e3862"), 0.32f, 602, wet);
+        s.Mist(210, 7, C("2c365e"), 0.35f, 9);
 
-        var snowField = wet ? C("8c9cc8") : C("1a2446");
-        var ground = s.Ridge(236, 10, 100, 206, snowField, wet ? C("c8d4f0") : C("6a7aac"));
+        var snowField = wet ? C("4a5886") : C("141c3a");
+        var ground = s.Ridge(236, 10, 100, 206, snowField, wet ? C("7e8cbc") : C("4e5c8a"));
         if (wet)
             SnowShading(s, ground);
         else
@@ -476,12 +489,12 @@ public static class Environments
                 {
                     float n = Noise.Fbm2(x / 30f, y / 5f, 605, 4);
                     if (n > 0.6f || y < ground[x] + 2 + 3 * Noise.Value1(x / 6f, 606))
-                        s.C[x, y] = n > 0.68f ? C("6e7eb0") : C("4a5888");
+                        s.C[x, y] = n > 0.68f ? C("46547e") : C("323e66");
                 }
             s.Grass(ground, C("1a2446"), C("34406a"), 0.35f, 4, 607);
         }
         var pines = new Rng(604);
-        var snow = wet ? C("dce6ff") : C("a8b8e0");
+        var snow = wet ? C("8490bc") : C("6e7aa8");
         for (int i = 0; i < 34; i++)
         {
             float x = pines.Range(-5, Width + 5);
@@ -491,10 +504,10 @@ public static class Environments
         }
         if (wet)
         {
-            s.Veil(C("8090c0"), 0.1f, 0.04f);
-            s.Darken(0.88f);
+            s.Veil(C("3a4670"), 0.05f, 0.02f);
+            s.Darken(0.74f);
         }
-        return s.C;
+        return s;
     }
 
     /// <summary>
@@ -524,11 +537,15 @@ public static class Environments
                     bool lit = x < split;
                     float torn = (Noise.Fbm1(x / 4f, ps + 3, 3) - 0.5f) * 18 + (Noise.Value1(x / 1.5f, ps + 4) - 0.5f) * 6;
                     bool snow = y < snowLine + torn;
-                    // Gullies keep streaks of snow below the cap, running down the fall line.
-                    bool gully = !snow && y < snowLine + height * 0.3f && Noise.Value2((x - px) / 2.2f + y * 0.35f * (lit ? 1 : -1), y / 9f, ps + 5) > 0.8f;
+                    // Gullies keep streaks of snow below the cap, running down the fall line: each reaches its own
+                    // depth, and they gather in some stretches of the face and thin out in others.
+                    float lane = (x - px) / 2.2f + y * 0.35f * (lit ? 1 : -1);
+                    float reach = height * (0.08f + 0.4f * Noise.Value1(lane / 1.3f, ps + 6));
+                    float density = 0.7f + 0.22f * Noise.Fbm1(lane / 9f, ps + 7, 2);
+                    bool gully = !snow && y < snowLine + reach && Noise.Value2(lane, y / (5f + 9f * Noise.Value1(lane / 2f, ps + 8)), ps + 5) > density;
                     var col = snow || gully ? (lit ? snowLit : snowShade) : (lit ? rock : rockShade);
                     if (x == (int)MathF.Ceiling(left) && lit)
-                        col = Rgba.Lerp(col, Rgba.White, snow ? 0.35f : 0.2f);
+                        col = Rgba.Lerp(col, C("c8d4f4"), snow ? 0.3f : 0.15f);
                     s.C[x, y] = col;
                 }
             }
@@ -541,10 +558,10 @@ public static class Environments
             for (int y = (int)ground[x] + 1; y < Height; y++)
             {
                 float n = Noise.Fbm2(x / 40f, y / 8f, 777, 4);
-                var col = n > 0.55f ? C("a4b4dc") : n < 0.4f ? C("6e80b4") : C("8c9cc8");
+                var col = n > 0.55f ? C("5e6c9a") : n < 0.4f ? C("3c4874") : C("4a5886");
                 s.C[x, y] = col;
             }
-        s.Glints(ground, 200, C("ffffff"), 66, 34);
+        s.Glints(ground, 90, C("c0d0ff"), 66, 34);
     }
 
     /// <summary>Curtains of green light hanging over the peaks: bright lower hems, fine vertical rays, violet tops.</summary>

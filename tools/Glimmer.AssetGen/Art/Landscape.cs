@@ -6,6 +6,9 @@ namespace Glimmer.AssetGen.Art;
 public sealed class Landscape(int width, int height, bool wet, ulong seed)
 {
     public Canvas C { get; } = new(width, height, Rgba.Hex("000000"));
+
+    /// <summary>How much each pixel gives its own light (alpha only): the moon, lamps, lit windows.</summary>
+    public Canvas Emissive { get; } = new(width, height);
     public Rng Rng { get; } = new(seed);
     public bool Wet { get; } = wet;
     public int W => width;
@@ -96,6 +99,11 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
         // Behind rain clouds the moon is only a pale smudge.
         var lit = Rgba.Lerp(C[(int)x, (int)y], Rgba.Hex("f6f0d8"), Wet ? 0.22f : 1f);
         C.FillCircle(x, y, radius, lit, antiAlias: false);
+        // A clear moon keeps its own light; behind rain cloud it gives none.
+        for (int py = (int)(y - radius); py <= y + radius && !Wet; py++)
+            for (int px = (int)(x - radius); px <= x + radius; px++)
+                if ((px + 0.5f - x) * (px + 0.5f - x) + (py + 0.5f - y) * (py + 0.5f - y) <= radius * radius)
+                    Glowing(px, py, 1, 1);
         for (int py = (int)(y - radius); py <= y + radius; py++)
             for (int px = (int)(x - radius); px <= x + radius; px++)
             {
@@ -291,10 +299,14 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
         }
     }
 
-    /// <summary>Rain-soaked ground: puddles mirroring the sky and short glints where water catches light.</summary>
+    /// <summary>
+    /// Rain-soaked ground: puddles that mirror the sky above them (flipped, darkened and rippled), lighter at the
+    /// far edge where they reflect the glow near the horizon, with a moonlit rim and rings where drops land.
+    /// </summary>
     public void Puddles(float[] ground, int count, Rgba sky, Rgba glint, uint seed, float minDepth = 4, float maxDepth = 22)
     {
         var r = new Rng(seed);
+        var deep = sky.Scale(0.35f);
         for (int i = 0; i < count; i++)
         {
             int x = r.Next(W);
@@ -308,13 +320,17 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
                     float dx = (px + 0.5f - x) / rx, dy = (py + 0.5f - y) / ry;
                     if (dx * dx + dy * dy > 1 || py < ground[Math.Clamp(px, 0, W - 1)] + 2)
                         continue;
-                    // Reflections darken towards the near edge; the far rim catches the light.
                     float depthInPuddle = (py - (y - ry)) / (2 * ry);
-                    C[px, py] = Rgba.Lerp(sky, sky.Scale(0.7f), depthInPuddle);
-                    if (py == (int)(y - ry) + 1 || (py == (int)(y - ry) + 2 && (px & 3) == 0))
-                        C[px, py] = Rgba.Lerp(C[px, py], glint, 0.5f);
+                    // The mirrored sky: rows above the ground line, taken further up the nearer the row is.
+                    int mirrorY = Math.Clamp((int)(ground[Math.Clamp(px, 0, W - 1)] - 6 - depthInPuddle * 60 + MathF.Sin(px * 0.9f + py) * 2), 0, H - 1);
+                    var mirrored = Rgba.Lerp(C[px, mirrorY], sky, 0.25f);
+                    var col = Rgba.Lerp(mirrored, deep, 0.35f + 0.45f * depthInPuddle);
+                    // The far rim catches the moon in a broken line across the middle of the puddle.
+                    if (py == (int)(y - ry) + 1 && MathF.Abs(dx) < 0.6f && Noise.Value1(px / 2f, seed) > 0.35f)
+                        col = Rgba.Lerp(col, glint, 0.4f);
+                    C[px, py] = col;
                 }
-            C.Line(x - rx * 0.5f, y, x + rx * 0.1f, y, 1, glint.WithA(0.8f), antiAlias: false);
+            C.Line(x - rx * 0.35f, y, x - rx * 0.05f, y, 1, glint.WithA(0.35f), antiAlias: false);
             // Rings where drops are landing.
             for (int k = 0; k < 2; k++)
             {
@@ -354,4 +370,27 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
     }
 
     public void Darken(float k) => C.Apply((_, _, c) => new Rgba(c.R * k, c.G * k, c.B * k, c.A));
+
+    /// <summary>Marks a rectangle as giving its own light, <paramref name="amount"/> of it.</summary>
+    public void Glowing(int x0, int y0, int w, int h, float amount = 1f)
+    {
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+                if (Emissive.Inside(x, y))
+                    Emissive[x, y] = Rgba.White.WithA(Math.Max(Emissive[x, y].A, amount));
+    }
+
+    /// <summary>
+    /// The emissive mask of the finished picture: each marked pixel in the picture's own colour, its alpha how much
+    /// of it shows unlit; everything else transparent.
+    /// </summary>
+    public Canvas EmissiveMask()
+    {
+        var mask = new Canvas(W, H);
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                if (Emissive[x, y].A > 0)
+                    mask[x, y] = C[x, y].WithA(Emissive[x, y].A);
+        return mask;
+    }
 }

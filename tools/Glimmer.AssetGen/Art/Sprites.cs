@@ -92,6 +92,21 @@ public static class Sprites
         return c;
     }
 
+    /// <summary>
+    /// The player's aura, white for tinting: a bright core that falls off slowly to a soft edge, wider and
+    /// steadier than an ambient firefly's flash. No ring: rings belong to the circles the player matches.
+    /// </summary>
+    public static Canvas PlayerHalo(int size = 48)
+    {
+        var c = new Canvas(size, size);
+        ForEachPixel(c, (_, d, _) =>
+        {
+            float t = Math.Clamp(1 - d / (size / 2f), 0f, 1f);
+            return t * t * (3 - 2 * t);
+        });
+        return c;
+    }
+
     /// <summary>Soft white dot: the drag trail particle (tinted by the game).</summary>
     public static Canvas Trail()
     {

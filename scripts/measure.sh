@@ -1,0 +1,183 @@
+#!/usr/bin/env bash
+# The game side by side with a blank raylib window (bench/Glimmer.BlankWindow: same window flags, 60 fps), in
+# interleaved runs under one Xvfb: process start to first frame (built dll and published build), CPU seconds per
+# second at the idle title (1280x720 and 1920x1080) and in a round with a held drag (xdotool), uncapped frame
+# time at the title, resident memory at both sizes, and the wall time of `dotnet run` on a warm build.
+# Prints a Markdown table of medians; every sample goes to out/measure/samples.txt.
+# Usage: scripts/measure.sh [rounds]   (default 3; each round runs every figure once per program, start-up 3 times)
+# Environment: IDLE_SECONDS (default 10), HOLD_SECONDS (default 10) set the length of the CPU windows.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+rounds="${1:-3}"
+idle_seconds="${IDLE_SECONDS:-10}"
+hold_seconds="${HOLD_SECONDS:-10}"
+out=out/measure
+rm -rf "$out"
+mkdir -p "$out"
+samples="$out/samples.txt"
+: >"$samples"
+
+echo "building and publishing (Release, linux-x64)..." >&2
+dotnet build -c Release src/Glimmer.Desktop -v q -nologo >/dev/null
+dotnet build -c Release bench/Glimmer.BlankWindow -v q -nologo >/dev/null
+dotnet build -c Release bench/Glimmer.Benchmarks -v q -nologo >/dev/null
+dotnet publish -c Release -r linux-x64 src/Glimmer.Desktop -o "$out/publish/game" -v q -nologo >/dev/null
+dotnet publish -c Release -r linux-x64 bench/Glimmer.BlankWindow -o "$out/publish/blank" -v q -nologo >/dev/null
+# Warm the `dotnet run` path once, so what is timed later is a no-op build.
+dotnet build src/Glimmer.Desktop -v q -nologo >/dev/null
+dotnet build bench/Glimmer.BlankWindow -v q -nologo >/dev/null
+
+game_dll=(dotnet src/Glimmer.Desktop/bin/Release/net10.0/Glimmer.Desktop.dll)
+blank_dll=(dotnet bench/Glimmer.BlankWindow/bin/Release/net10.0/Glimmer.BlankWindow.dll)
+game_pub=("$out/publish/game/Glimmer.Desktop")
+blank_pub=("$out/publish/blank/Glimmer.BlankWindow")
+data="$(mktemp -d)"
+# Every run starts from the same progress: the tutorial already seen, so a round starts playing at once.
+reset_data() { rm -rf "${data:?}"/*; printf '# Glimmer preferences\nshowTutorial=0\n' >"$data/preferences.txt"; }
+game_args=(--mute --data-dir "$data" --seed 7)
+if "${game_dll[@]}" --help | grep -q -- '--skip-intro'; then game_args+=(--skip-intro); fi
+read -r play_x play_y < <(dotnet bench/Glimmer.Benchmarks/bin/Release/net10.0/Glimmer.Benchmarks.dll --where "Play Button" 1280x720)
+
+# A display number of its own, well away from the low ones other tools assume.
+display=$((200 + RANDOM % 500))
+while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
+Xvfb ":$display" -screen 0 1920x1080x24 -nolisten tcp -noreset >"$out/xvfb.log" 2>&1 &
+xvfb=$!
+trap 'kill "$xvfb" 2>/dev/null; rm -rf "$data"' EXIT
+export DISPLAY=":$display"
+for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
+hz=$(getconf CLK_TCK)
+
+record() { echo "$1 $2 $3" >>"$samples"; }           # figure program value
+ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; } # user + system CPU of a process, in clock ticks
+rss_mib() { awk '/VmRSS/ {printf "%.1f", $2 / 1024}' "/proc/$1/status"; }
+now() { date +%s.%N; }
+
+# start-up: the program's own "first frame presented N ms after start" line.
+startup() { # name figure command...
+  reset_data
+  local name=$1 figure=$2; shift 2
+  local line
+  line=$("$@" --exit-after 0.2 | grep -o 'first frame presented [0-9]* ms' | grep -o '[0-9]*' || true)
+  record "$figure" "$name" "${line:-nan}"
+}
+
+# CPU seconds per second over a window that starts after a warm-up, and resident memory at its end.
+idle() { # name size command...
+  reset_data
+  local name=$1 size=$2; shift 2
+  "$@" --window "$size" --exit-after $((idle_seconds + 8)) >"$out/idle-$name.log" &
+  local pid=$!
+  sleep 5
+  local t0 w0 t1 w1
+  t0=$(ticks "$pid"); w0=$(now)
+  sleep "$idle_seconds"
+  t1=$(ticks "$pid"); w1=$(now)
+  local cpu
+  cpu=$(echo "($t1 - $t0) / $hz / ($w1 - $w0)" | bc -l)
+  record "cpu-idle-$size" "$name" "$cpu"
+  record "rss-$size" "$name" "$(rss_mib "$pid")"
+  wait "$pid"
+  record_per_frame "cpu-ms-per-frame-idle-$size" "$name" "$cpu" "$out/idle-$name.log"
+}
+
+# CPU milliseconds per presented frame: on a busy machine a program that cannot keep 60 fps uses less CPU per
+# second, so this is the figure that stays comparable. The frame time is the run's own closing line.
+record_per_frame() { # figure name cpu-per-second log
+  local ms
+  ms=$(grep -oE '[0-9.]+ ms( and [0-9]+ B allocated)? per frame' "$4" | grep -oE '^[0-9.]+' || true)
+  if [ -n "$ms" ]; then record "$1" "$2" "$(echo "$3 * $ms" | bc -l)"; fi
+}
+
+uncapped() { # name command...
+  reset_data
+  local name=$1; shift
+  local ms
+  ms=$("$@" --window 1280x720 --uncapped --exit-after 6 | grep -oE '[0-9.]+ ms( and [0-9]+ B allocated)? per frame' | grep -oE '^[0-9.]+' || true)
+  record "uncapped-ms" "$name" "${ms:-nan}"
+}
+
+# A round: click Play, hold the button and sweep the view until the press lands on the character (which then
+# follows the pointer), then keep circling with the button held while the CPU is measured.
+round() { # name title command...
+  reset_data
+  local name=$1 title=$2; shift 2
+  # The run ends by itself shortly after the hold, so --verbose closes with its frame figures.
+  "$@" --window 1280x720 --exit-after $((hold_seconds + 26)) >"$out/round-$name.log" &
+  local pid=$!
+  local window
+  window=$(timeout 20 xdotool search --sync --name "^$title\$" | head -n1)
+  sleep 3
+  xdotool mousemove --window "$window" "$play_x" "$play_y" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1
+  sleep 1.5
+  local sweep=(mousemove --window "$window" 20 20 mousedown 1)
+  for ((y = 20; y < 720; y += 40)); do for ((x = 20; x < 1280; x += 24)); do sweep+=(mousemove --window "$window" "$x" "$y" sleep 0.008); done; done
+  local swept
+  swept=$(now)
+  xdotool "${sweep[@]}"
+  echo "sweep $name $(echo "$(now) - $swept" | bc -l)" >>"$out/timings.txt"
+  local circle
+  read -r -a circle < <(awk -v w="$window" -v n=$((hold_seconds * 60 + 120)) \
+    'BEGIN {for (i = 0; i < n; i++) printf "mousemove --window %s %d %d sleep 0.016 ", w, 640 + 200 * cos(i / 30), 360 + 150 * sin(i / 30); print ""}')
+  xdotool "${circle[@]}" mouseup 1 2>/dev/null &
+  local mover=$!
+  sleep 1
+  local t0 w0 t1 w1
+  t0=$(ticks "$pid"); w0=$(now)
+  sleep "$hold_seconds"
+  t1=$(ticks "$pid"); w1=$(now)
+  local cpu
+  cpu=$(echo "($t1 - $t0) / $hz / ($w1 - $w0)" | bc -l)
+  record "cpu-round" "$name" "$cpu"
+  wait "$pid" || true
+  wait "$mover" 2>/dev/null || true
+  record_per_frame "cpu-ms-per-frame-round" "$name" "$cpu" "$out/round-$name.log"
+  local summary
+  summary=$(grep -o '[0-9.]* ms and [0-9]* B allocated per frame' "$out/round-$name.log" || true)
+  if [ -n "$summary" ]; then
+    record "round-ms" "$name" "$(echo "$summary" | awk '{print $1}')"
+    record "round-bytes-per-frame" "$name" "$(echo "$summary" | awk '{print $4}')"
+  fi
+  cp "$data/preferences.txt" "$out/round-$name.preferences.txt" 2>/dev/null || true
+}
+
+dotnet_run() { # name project args...
+  reset_data
+  local name=$1 project=$2; shift 2
+  local start end
+  start=$(now)
+  dotnet run --project "$project" -- "$@" --exit-after 0.2 >/dev/null
+  end=$(now)
+  record "dotnet-run-ms" "$name" "$(echo "($end - $start) * 1000" | bc -l)"
+}
+
+for r in $(seq "$rounds"); do
+  echo "round $r of $rounds..." >&2
+  for _ in 1 2 3; do
+    startup blank startup-dll-ms "${blank_dll[@]}"
+    startup game startup-dll-ms "${game_dll[@]}" "${game_args[@]}" --verbose
+    startup blank startup-published-ms "${blank_pub[@]}"
+    startup game startup-published-ms "${game_pub[@]}" "${game_args[@]}" --verbose
+  done
+  idle blank 1280x720 "${blank_dll[@]}"
+  idle game 1280x720 "${game_dll[@]}" "${game_args[@]}" --verbose
+  idle blank 1920x1080 "${blank_dll[@]}"
+  idle game 1920x1080 "${game_dll[@]}" "${game_args[@]}" --verbose
+  uncapped blank "${blank_dll[@]}"
+  uncapped game "${game_dll[@]}" "${game_args[@]}" --verbose
+  round blank "Blank window" "${blank_dll[@]}"
+  round game "Glimmer" "${game_dll[@]}" "${game_args[@]}" --verbose
+  dotnet_run blank bench/Glimmer.BlankWindow
+  dotnet_run game src/Glimmer.Desktop "${game_args[@]}"
+  if ! kill -0 "$xvfb" 2>/dev/null; then echo "measure: Xvfb stopped during round $r; the figures are not trustworthy" >&2; exit 1; fi
+done
+
+median() { sort -g | awk '{a[NR] = $1} END {if (NR) print a[int((NR + 1) / 2)]; else print "nan"}'; }
+value() { awk -v f="$1" -v p="$2" '$1 == f && $2 == p {print $3}' "$samples" | median; }
+echo "| figure | Glimmer | blank window | ratio |"
+echo "| --- | --- | --- | --- |"
+for figure in startup-dll-ms startup-published-ms dotnet-run-ms cpu-idle-1280x720 cpu-ms-per-frame-idle-1280x720 cpu-idle-1920x1080 \
+  cpu-ms-per-frame-idle-1920x1080 cpu-round cpu-ms-per-frame-round uncapped-ms rss-1280x720 rss-1920x1080; do
+  g=$(value "$figure" game); b=$(value "$figure" blank)
+  printf '| %s | %.2f | %.2f | %.2fx |\n' "$figure" "$g" "$b" "$(echo "$g / $b" | bc -l 2>/dev/null || echo nan)"
+done

@@ -1,0 +1,58 @@
+#!/usr/bin/env bash
+# A long evening of play in the real window, squeezed: rounds of repeated fills (press on the character, circle,
+# release) driven by xdotool under a private Xvfb for MINUTES (default 10). Prints the game's closing --verbose line
+# (bytes allocated per frame, garbage collections by generation since start) and the progress it stored.
+# Usage: scripts/soak.sh [minutes]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+minutes="${1:-10}"
+out=out/soak
+rm -rf "$out"
+mkdir -p "$out"
+dotnet build -c Release src/Glimmer.Desktop -v q -nologo >/dev/null
+dotnet build -c Release bench/Glimmer.Benchmarks -v q -nologo >/dev/null
+where() { dotnet bench/Glimmer.Benchmarks/bin/Release/net10.0/Glimmer.Benchmarks.dll --where "$1" 1280x720; }
+read -r play_x play_y < <(where "Play Button")
+read -r again_x again_y < <(where "Play Again Button")
+
+data="$out/data"
+mkdir -p "$data"
+printf '# Glimmer preferences\nshowTutorial=0\n' >"$data/preferences.txt"
+display=$((200 + RANDOM % 500))
+while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
+Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp -noreset >"$out/xvfb.log" 2>&1 &
+xvfb=$!
+trap 'kill "$xvfb" 2>/dev/null' EXIT
+export DISPLAY=":$display"
+for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
+
+seconds=$((minutes * 60))
+dotnet src/Glimmer.Desktop/bin/Release/net10.0/Glimmer.Desktop.dll --window 1280x720 --mute --skip-intro --verbose --seed 11 \
+  --data-dir "$data" --exit-after $((seconds + 5)) >"$out/game.log" 2>&1 &
+game=$!
+window=$(timeout 20 xdotool search --sync --name '^Glimmer$' | head -n1)
+sleep 2
+
+tap() { xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1 2>/dev/null || true; }
+# A held press that sweeps the view picks the character up wherever it is, then brings it to the centre.
+sweep=(mousemove --window "$window" 20 20 mousedown 1)
+for ((y = 20; y < 720; y += 40)); do for ((x = 20; x < 1280; x += 24)); do sweep+=(mousemove --window "$window" "$x" "$y" sleep 0.008); done; done
+sweep+=(mousemove --window "$window" 640 360 sleep 1 mouseup 1)
+# One fill: press on the character at the centre, circle with it for a second and a half, let go back at the centre.
+read -r -a fill < <(awk -v w="$window" 'BEGIN {printf "mousemove --window %s 640 360 mousedown 1 ", w;
+  for (i = 0; i < 90; i++) printf "mousemove --window %s %d %d sleep 0.016 ", w, 640 + 60 * sin(i / 14.3), 360 + 60 * (1 - cos(i / 14.3));
+  printf "mousemove --window %s 640 360 sleep 0.1 mouseup 1 sleep 0.6\n", w}')
+
+end=$((SECONDS + seconds - 25))
+while [ "$SECONDS" -lt "$end" ] && kill -0 "$game" 2>/dev/null; do
+  # Whatever screen the last round left: start another one, catch the character, then fill until the next block.
+  tap "$again_x" "$again_y"
+  tap "$play_x" "$play_y"
+  sleep 1.5
+  xdotool "${sweep[@]}" 2>/dev/null || true
+  for _ in $(seq 4); do xdotool "${fill[@]}" 2>/dev/null || true; done
+done
+wait "$game" || true
+grep '^glimmer: [0-9]* frames' "$out/game.log" || { echo "soak: the game did not report (see $out/game.log)" >&2; exit 1; }
+grep -E '^(roundsPlayed|globalScore|highScore)=' "$data/preferences.txt" | tr '\n' ' '
+echo

@@ -1,0 +1,78 @@
+using Glimmer.Engine.Audio;
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Platform;
+using Glimmer.Engine.Preferences;
+using Glimmer.Engine.Randomness;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Resources;
+
+namespace Glimmer.Desktop;
+
+/// <summary>
+/// Most of start-up is the first run of our code being compiled, while opening the window is native work on one
+/// core. So a worker thread plays the first scene once, headless and thrown away, while the window opens: the
+/// real scene load and first frame then find their code compiled. It shares nothing with the real run (its own
+/// resources, preferences in memory, no sound), and the host waits for it before loading the real scene, so
+/// no game code ever runs on two threads at once.
+/// </summary>
+public sealed class StartupWarmUp
+{
+    private readonly Thread thread;
+    private Exception? problem;
+
+    private StartupWarmUp(Action<GameRuntime> register, int startScene, ScreenSize screen, string assetsRoot)
+    {
+        thread = new Thread(() => Run(register, startScene, screen, assetsRoot)) { IsBackground = true, Name = "start-up warm-up" };
+        thread.Start();
+    }
+
+    public static StartupWarmUp Start(Action<GameRuntime> register, int startScene, ScreenSize screen, string assetsRoot) =>
+        new(register, startScene, screen, assetsRoot);
+
+    /// <summary>Waits until the warm-up is over; the real scene may be loaded after this.</summary>
+    public void Join() => thread.Join();
+
+    /// <summary>What stopped the warm-up early, after <see cref="Join"/>; only time is lost, as the real run does the same work.</summary>
+    public Exception? Problem
+    {
+        get
+        {
+            Join();
+            return problem;
+        }
+    }
+
+    private void Run(Action<GameRuntime> register, int startScene, ScreenSize screen, string assetsRoot)
+    {
+        try
+        {
+            var services = new RuntimeServices(new ResourceLibrary(assetsRoot), new MemoryPreferenceStore(), new SeededRandom(1),
+                new NullAudioDevice(), new NoDevices());
+            var runtime = new GameRuntime(services, screen);
+            register(runtime);
+            runtime.LoadScene(startScene);
+            runtime.RunFrame(1f / 60f);
+            new FrameBuilder(new EstimatedText()).Build(runtime);
+        }
+        catch (Exception e)
+        {
+            problem = e;
+        }
+    }
+
+    /// <summary>Nothing the warm-up does may reach the desktop: no cursor, no web pages.</summary>
+    private sealed class NoDevices : IPlatform
+    {
+        public bool CursorVisible { get; set; } = true;
+
+        public void Vibrate() { }
+
+        public void OpenWebPage(string address) { }
+    }
+
+    /// <summary>The warm-up must not touch raylib: text is measured by a rough rule instead.</summary>
+    private sealed class EstimatedText : ITextMeasurer
+    {
+        public float Measure(string text, float size) => text.Length * size * 0.5f;
+    }
+}

@@ -1,0 +1,57 @@
+using Glimmer.Engine.Core;
+using Glimmer.Game;
+using Glimmer.Layout;
+
+namespace Glimmer.Desktop.Tests;
+
+/// <summary>
+/// The real game scene with one more object that prints what a player would see change: which screen is up,
+/// whether the round is active, whether the game is paused, whether the window has the focus. Window tests read these lines.
+/// </summary>
+public static class GameWatch
+{
+    public static void Register(GameRuntime runtime, TextWriter output)
+    {
+        GlimmerGame.Register(runtime);
+        runtime.RegisterScene(GlimmerGame.GameScene, scene =>
+        {
+            GameSceneLayout.Build(scene);
+            scene.CreateObject("State Printer").AddComponent<StatePrinter>().Output = output;
+        });
+    }
+
+    private sealed class StatePrinter : Component
+    {
+        private static readonly string[] Screens = ["Title Canvas", "Game Canvas", "Game Over Canvas", "Unlocks Canvas", "About Canvas", "Options Canvas"];
+        private readonly List<SceneObject> screens = new();
+        private GameWorld world = null!;
+        private string? screen;
+        private bool? active, paused;
+        private string? window;
+
+        public TextWriter Output { get; set; } = TextWriter.Null;
+
+        protected override void OnStart()
+        {
+            world = Find("Game World")!.Require<GameWorld>();
+            foreach (var obj in Scene.Objects)
+                if (Array.IndexOf(Screens, obj.Name) >= 0) screens.Add(obj);
+        }
+
+        protected override void OnUpdate()
+        {
+            string now = screens.FirstOrDefault(s => s.ActiveSelf)?.Name ?? "none";
+            if (now != screen) Print($"screen {screen = now}");
+            if (world.GameActive != active) Print($"active {active = world.GameActive}");
+            if (Runtime.Paused != paused) Print($"paused {paused = Runtime.Paused}");
+            string state = $"window focused {Runtime.Window.Focused} minimised {Runtime.Window.Minimised}";
+            if (state != window) Print(window = state);
+        }
+
+        private void Print(string line)
+        {
+            Output.WriteLine(line);
+            Output.Flush();
+        }
+    }
+}

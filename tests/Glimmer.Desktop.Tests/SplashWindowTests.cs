@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Glimmer.Engine.Testing;
+using Glimmer.Testing;
+
+namespace Glimmer.Desktop.Tests;
+
+/// <summary>The real executable opens on the splash; real keys and presses skip it and make the game scene wet.</summary>
+public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
+{
+    private const int Width = 1280, Height = 720;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [WindowFact(NeedsInput = true)]
+    public void AfterSpaceSkipsToTheFadeThreePressesOnTheMascotInTheRealWindowBringTheGameSceneUpInTheRain()
+    {
+        using var folder = new TempFolder();
+        var mascot = MascotAtRest();
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", $"{Width}x{Height}", "--mute", "--verbose", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "9"], x.Display);
+        host.WaitForLine("glimmer: first frame presented", Patience);
+        string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
+
+        // The pointer waits on the mascot's resting place from the start, so no press can come before the window has
+        // seen it move there. F12 is the host's screenshot key: one of the splash, then, once the game scene is up,
+        // two a few frames apart; saving one stalls a frame, so the keys and presses wait for it to pass. Space skips
+        // to the 2-second fade, which puts the mascot at rest whatever the machine's speed; the presses come in it.
+        string px = ((int)mascot.X).ToString(CultureInfo.InvariantCulture), py = ((int)mascot.Y).ToString(CultureInfo.InvariantCulture);
+        var presses = new List<string> { "mousemove", "--window", window, px, py, "sleep", "1", "windowfocus", "--sync", window, "key", "F12", "sleep", "0.5", "key", "space", "sleep", "0.3" };
+        for (int i = 0; i < 3; i++) presses.AddRange(["sleep", "0.12", "mousedown", "1", "sleep", "0.12", "mouseup", "1"]);
+        presses.AddRange(["sleep", "4", "key", "F12", "sleep", "0.15", "key", "F12"]);
+        Xdotool([.. presses]);
+
+        Assert.True(host.WaitForExit(Patience) == 0, host.Output);
+        var shots = Directory.GetFiles(folder.Path, "screenshot-*.png").Order(StringComparer.Ordinal).ToList();
+        Assert.True(shots.Count == 3, $"expected three screenshots:\n{host.Output}");
+        using (var splash = new Screenshot(shots[0]))
+            Assert.True(splash.Luminance(new Vector2(Width / 2f, Height - 40f), 20) > 150, "the window should open on the pale splash");
+        using var before = new Screenshot(shots[1]);
+        using var after = new Screenshot(shots[2]);
+        // Falling rain changes tens of thousands of pixels in a tenth of a second; a dry title screen about a thousand.
+        int moved = Changed(before, after);
+        Assert.True(moved > 8000, $"the game scene should come up in the rain; only {moved} pixels changed between two frames\n{host.Output}");
+    }
+
+    private static int Changed(Screenshot a, Screenshot b)
+    {
+        int changed = 0;
+        for (int y = 0; y < a.Height; y++)
+        for (int px = 0; px < a.Width; px++)
+        {
+            var p = a.At(px, y);
+            var q = b.At(px, y);
+            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 3 * 38) changed++;
+        }
+        return changed;
+    }
+
+    /// <summary>Where the mascot stands once it has slid into place, in window pixels (y down), worked out headless.</summary>
+    private static Vector2 MascotAtRest()
+    {
+        using var splash = GameHarness.ForGame(GlimmerGame.SplashScene, new(Width, Height));
+        splash.Frame();
+        var at = splash.WorldToScreen(new Vector2(-5f, 0f));
+        return new Vector2(at.X, Height - at.Y);
+    }
+
+    private void Xdotool(params string[] args)
+    {
+        var result = WindowEnvironment.RunTool(x.Display, "xdotool", args);
+        Assert.True(result.ExitCode == 0, result.Output);
+    }
+}
