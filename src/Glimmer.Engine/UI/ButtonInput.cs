@@ -50,9 +50,11 @@ internal sealed class ButtonInput
     {
         Button? best = null;
         int bestOrder = int.MinValue;
-        foreach (var component in scene.Components)
+        // By index: this runs every frame for the hover, and a foreach over the list's interface allocates.
+        var components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is not Button button || !button.Interactable || !IsHit(button, screenPoint)) continue;
+            if (components[i] is not Button button || !button.Interactable || !IsHit(button, screenPoint)) continue;
             int order = button.SceneObject.GetComponent<RectTransform>()?.OwningCanvas?.SortOrder ?? 0;
             if (order >= bestOrder)
             {
