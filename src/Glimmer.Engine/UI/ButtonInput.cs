@@ -50,7 +50,7 @@ internal sealed class ButtonInput
     {
         Button? best = null;
         int bestOrder = int.MinValue;
-        // By index: this runs every frame for the hover, and a foreach over the list's interface allocates.
+        // By index: a foreach over the read-only list would box its enumerator on every hovering frame.
         var components = scene.Components;
         for (int i = 0; i < components.Count; i++)
         {

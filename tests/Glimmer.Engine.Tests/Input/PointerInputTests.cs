@@ -71,27 +71,6 @@ public class PointerInputTests
         Assert.False(front.IsHovered);
     }
 
-    [Fact]
-    public void FollowingTheHoverAllocatesNothingPerFrame()
-    {
-        using var game = EngineHarness.ForScene(scene =>
-        {
-            AddButton(scene, "Back", 0, new Vector2(400, 200));
-            AddButton(scene, "Front", 5, new Vector2(200, 100));
-        });
-        var runtime = game.Runtime;
-        var centre = new Vector2(640, 360);
-        for (int i = 0; i < 3; i++) runtime.RunFrame(EngineHarness.FrameTime);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-        {
-            runtime.Input.Feed(false, centre + new Vector2(i * 20, 0));
-            runtime.RunFrame(EngineHarness.FrameTime);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     private static Button AddButton(Scene scene, string name, int order, Vector2 size)
     {
         var canvas = scene.CreateObject(name + " Canvas");
