@@ -115,10 +115,10 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
             int glyphs = 0;
             foreach (char c in run.Text)
                 if (!char.IsWhiteSpace(c)) glyphs++;
-            int copies = run.Shadow ? 3 : 1;
-            quads += glyphs * copies;
-            // A glyph of the built-in font is about half as wide as it is tall.
-            pixels += (long)(glyphs * copies * run.Size * run.Size * 0.5f);
+            // Outlines and shadows arrive as runs of their own, each drawn once.
+            quads += glyphs;
+            // A glyph of the font is about half as wide as it is tall.
+            pixels += (long)(glyphs * run.Size * run.Size * 0.5f);
         }
 
         private long Clipped(Vector2 center, Vector2 size)

@@ -71,6 +71,15 @@ public static class DesktopHost
             runtime.LoadScene(startScene);
             return Loop(options, runtime, renderer, platform, dataDirectory, x11);
         }
+        catch (Exception e)
+        {
+            // A crash is never silent: keep what progress there is, leave a report, say where, exit non-zero.
+            string progress = !preferences.HasUnsavedChanges ? "nothing unsaved"
+                : preferences.TrySave() ? "saved" : $"not saved ({preferences.SaveProblem})";
+            var report = CrashReport.Write(dataDirectory, e, options, progress, DateTime.UtcNow);
+            Console.Error.WriteLine(CrashReport.ConsoleLine(e, report));
+            return ExitCodes.Crashed;
+        }
         finally
         {
             if (preferences.HasUnsavedChanges) preferences.Save();

@@ -26,6 +26,7 @@ public sealed record DesktopOptions
     /// <summary>No frame-rate cap, so <c>--verbose</c> reports what a frame costs rather than the pacing.</summary>
     public bool Uncapped { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     public static string Usage => """
         Usage: Glimmer [options]
@@ -40,6 +41,7 @@ public sealed record DesktopOptions
           --verbose             show the graphics and audio library's log
           --skip-intro          start on the title screen, without the opening splash
           --uncapped            draw frames as fast as possible (with --verbose: what a frame costs)
+          --version             show the version
           --help                show this text
         """;
 
@@ -81,6 +83,9 @@ public sealed record DesktopOptions
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--skip-intro":
                     options = options with { SkipIntro = true };
@@ -134,7 +139,7 @@ public sealed record DesktopOptions
                     break;
             }
             if (error != null) return (null, error + " (see --help)");
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro" or "--uncapped")
+            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro" or "--uncapped" or "--version")
                 return (null, $"{name} takes no value (see --help)");
         }
         if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };

@@ -7,4 +7,6 @@ public static class ExitCodes
     public const int Failure = 1;
     public const int BadOption = 2;
     public const int NoDisplay = 3;
+    /// <summary>An unexpected error ended the run; a crash report says what.</summary>
+    public const int Crashed = 4;
 }

@@ -11,6 +11,11 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return ExitCodes.Ok;
 }
+if (options.Version)
+{
+    Console.WriteLine($"{DesktopHost.Title} {AppVersion.Text}");
+    return ExitCodes.Ok;
+}
 // The game names its opening scene; --skip-intro goes straight to the title.
 int startScene = options.SkipIntro ? Glimmer.GlimmerGame.GameScene : Glimmer.GlimmerGame.FirstScene;
 return DesktopHost.Run(options, runtime =>

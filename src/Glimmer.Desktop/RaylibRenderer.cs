@@ -313,14 +313,6 @@ public sealed class RaylibRenderer : IDisposable
         // Whole pixels keep the point-filtered glyphs crisp and steady.
         var position = Vector2.Round(ToScreen(run.TopLeft));
         float spacing = RaylibTextMeasurer.Spacing(run.Size);
-        if (run.Shadow)
-        {
-            // Two offset passes make a soft shadow that keeps light text readable over a bright scene.
-            float offset = MathF.Max(1f, run.Size * 0.05f);
-            var shade = new EColor(0f, 0f, 0f, run.Color.A * 0.35f);
-            RaylibTextMeasurer.Draw(font, run.Text, position + new Vector2(offset * 2f), run.Size, spacing, ToRaylib(shade));
-            RaylibTextMeasurer.Draw(font, run.Text, position + new Vector2(offset), run.Size, spacing, ToRaylib(shade));
-        }
         RaylibTextMeasurer.Draw(font, run.Text, position, run.Size, spacing, ToRaylib(run.Color));
     }
 

@@ -181,7 +181,10 @@ public sealed class SpriteTests(AssetFixture fx)
         {
             if (mask.Rgba[i * 4 + 3] == 0) continue;
             Assert.True(mask.Rgba.AsSpan(i * 4, 3).SequenceEqual(picture.Rgba.AsSpan(i * 4, 3)), $"{name}: mask pixel {i} is not the picture's colour");
-            if (mask.Rgba[i * 4] > 200 && mask.Rgba[i * 4 + 1] > 190 && mask.Rgba[i * 4 + 2] > 150) cream++;
+            if (mask.Rgba[i * 4] <= 200 || mask.Rgba[i * 4 + 1] <= 190 || mask.Rgba[i * 4 + 2] <= 150) continue;
+            cream++;
+            // The end-of-round close-up fills the screen with the top-right quarter: a moon there would be cut.
+            Assert.False(i % mask.Width >= mask.Width * 3 / 4 && i / mask.Width < mask.Height / 4, $"{name}: the moon reaches into the close-up's corner");
         }
         // The smallest moon is eleven pixels across its radius: about 380 pixels of disc.
         if (clearMoon) Assert.True(cream >= 300, $"{name}: only {cream} cream moon pixels in the mask");

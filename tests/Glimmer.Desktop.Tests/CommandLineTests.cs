@@ -57,6 +57,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--bogus" }, true, ExitCodes.BadOption)]
     [InlineData(new[] { "--window", "big" }, true, ExitCodes.BadOption)]
     [InlineData(new[] { "--help" }, false, ExitCodes.Ok)]
+    [InlineData(new[] { "--version" }, true, ExitCodes.Ok)]
     [InlineData(new[] { "--mute" }, true, ExitCodes.NoDisplay)]
     [InlineData(new[] { "--mute", "--display-gone" }, true, ExitCodes.NoDisplay)]
     public void ExecutableExitsWithAClearOutcome(string[] args, bool oneErrorLine, int exitCode)

@@ -15,6 +15,7 @@ public static class Program
     public const string ZeroLight = "zero-light";
     public const string AudioCheckName = "audio-check";
     public const string GameWatchName = "game-watch";
+    public const string CrashCheckName = "crash-check";
     public const string OpenCheck = "open-check";
     public const string GameLook = "game-look";
 
@@ -22,9 +23,9 @@ public static class Program
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
         if (args.Length == 3 && args[0] == OpenCheck) return OpenerCheck.Run(args[1], args[2]);
-        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or ZeroLight or GameLook or GameWatchName))
+        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or ZeroLight or GameLook or GameWatchName or CrashCheckName))
         {
-            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight}|{GameLook}|{GameWatchName} [options] | {AudioCheckName} ASSETS");
+            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight}|{GameLook}|{GameWatchName}|{CrashCheckName} [options] | {AudioCheckName} ASSETS");
             return ExitCodes.BadOption;
         }
         var (options, error) = DesktopOptions.Parse(args[1..]);
@@ -33,6 +34,7 @@ public static class Program
             Console.Error.WriteLine($"glimmer: {error}");
             return ExitCodes.BadOption;
         }
+        if (args[0] == CrashCheckName) return DesktopHost.Run(options, runtime => runtime.RegisterScene(0, CrashCheck.Build), 0);
         if (args[0] == GameWatchName)
             return DesktopHost.Run(options, runtime => GameWatch.Register(runtime, Console.Out), Glimmer.GlimmerGame.GameScene);
         string? texture = null;

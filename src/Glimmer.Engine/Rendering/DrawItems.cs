@@ -89,7 +89,6 @@ public struct DrawText
     public Vector2 TopLeft;
     public float Size;
     public Color Color;
-    public bool Shadow;
 }
 
 /// <summary>Measures text as the backend will draw it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Engine.Core;
 using Glimmer.Engine.UI;
 
 namespace Glimmer.Engine.Rendering;
@@ -15,18 +16,28 @@ internal sealed class TextLayout
         this.measurer = measurer;
     }
 
-    /// <summary>Lines are centred vertically in the rectangle and aligned horizontally by <see cref="TextLabel.Align"/>; runs of one line share its bottom.</summary>
-    public void Add(TextLabel label, RectTransform rect, Canvas canvas)
+    /// <summary>
+    /// Lines are centred vertically in the rectangle and aligned horizontally by <see cref="TextLabel.Align"/>; runs
+    /// of one line share its bottom. Text never spills out of its rectangle: when the widest line or the lines
+    /// together would not fit, the whole label is drawn just small enough to fit.
+    /// </summary>
+    /// <param name="tint">Multiplies every run's colour, such as the greying of a disabled button's label.</param>
+    public void Add(TextLabel label, RectTransform rect, Canvas canvas, Color tint)
     {
         var lines = label.Lines;
         var screenRect = rect.ScreenRect;
         float scale = canvas.ScaleFactor * rect.CanvasScale.Y;
-        float total = 0f;
-        for (int l = 0; l < lines.Count; l++)
+        float total = TotalHeight(lines, label, scale);
+        float widest = 0f;
+        for (int l = 0; l < lines.Count; l++) widest = MathF.Max(widest, LineWidth(lines[l], scale));
+        float fit = MathF.Min(1f, MathF.Min(
+            widest > screenRect.Width && screenRect.Width > 0f ? screenRect.Width / widest : 1f,
+            total > screenRect.Height && screenRect.Height > 0f ? screenRect.Height / total : 1f));
+        if (fit < 1f)
         {
-            float lineSize = LineSize(lines[l], label.FontSize) * scale;
-            total += lineSize;
-            if (l < lines.Count - 1) total += lineSize * label.LineSpacing;
+            // Glyph spacing does not shrink quite in proportion, so a hair more is taken off.
+            scale *= fit * 0.98f;
+            total = TotalHeight(lines, label, scale);
         }
 
         int start = frame.text.Count;
@@ -35,8 +46,7 @@ internal sealed class TextLayout
         {
             var line = lines[l];
             float lineSize = LineSize(line, label.FontSize) * scale;
-            float width = 0f;
-            for (int r = 0; r < line.Count; r++) width += measurer.Measure(line[r].Text, line[r].Size * scale);
+            float width = LineWidth(line, scale);
             float x = label.Align switch
             {
                 TextAlign.Left => screenRect.Min.X,
@@ -48,17 +58,12 @@ internal sealed class TextLayout
                 var run = line[r];
                 float size = run.Size * scale;
                 var color = run.Color ?? label.Color;
-                color = color with { A = color.A * (run.Color.HasValue ? label.Color.A : 1f) };
+                color = (color with { A = color.A * (run.Color.HasValue ? label.Color.A : 1f) }) * tint;
                 if (size > 0f && color.A > 0f)
                 {
-                    frame.text.Add(new DrawText
-                    {
-                        Text = run.Text,
-                        TopLeft = new Vector2(x, top - (lineSize - size)),
-                        Size = size,
-                        Color = DrawColor.SplitGlow(color).Color,
-                        Shadow = label.Shadow,
-                    });
+                    var at = new Vector2(x, top - (lineSize - size));
+                    if (label.Shadow) AddOutline(run.Text, at, size, color.A);
+                    frame.text.Add(new DrawText { Text = run.Text, TopLeft = at, Size = size, Color = DrawColor.SplitGlow(color).Color });
                 }
                 x += measurer.Measure(run.Text, size);
             }
@@ -66,6 +71,50 @@ internal sealed class TextLayout
         }
         if (frame.text.Count > start)
             frame.ui.Add(new DrawUi { Kind = DrawUiKind.Text, Rect = screenRect, Color = label.Color, TextStart = start, TextCount = frame.text.Count - start });
+    }
+
+    /// <summary>Colour of the dark edge that keeps text readable over anything the scene draws behind it.</summary>
+    public static readonly Color OutlineColor = new(0.02f, 0.03f, 0.08f, 0.85f);
+
+    /// <summary>Colour of the soft drop shadow under the outline.</summary>
+    public static readonly Color DropShadowColor = new(0f, 0f, 0.02f, 0.4f);
+
+    /// <summary>One pixel of the font: its glyphs are ten pixels to the line.</summary>
+    public static float FontPixel(float size) => MathF.Max(1f, MathF.Round(size / 10f));
+
+    private static readonly Vector2[] OutlineOffsets =
+        [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
+
+    /// <summary>
+    /// A drop shadow two font pixels down and to the right, then the run repeated one font pixel away in all eight
+    /// directions in a dark colour: drawn before the glyphs, it rings every stroke, so light text reads on
+    /// light art and dark text on dark.
+    /// </summary>
+    private void AddOutline(string text, Vector2 at, float size, float alpha)
+    {
+        float px = FontPixel(size);
+        frame.text.Add(new DrawText { Text = text, TopLeft = at + new Vector2(px, -2f * px), Size = size, Color = DropShadowColor with { A = DropShadowColor.A * alpha } });
+        foreach (var offset in OutlineOffsets)
+            frame.text.Add(new DrawText { Text = text, TopLeft = at + offset * px, Size = size, Color = OutlineColor with { A = OutlineColor.A * alpha } });
+    }
+
+    private float LineWidth(IReadOnlyList<TextRun> line, float scale)
+    {
+        float width = 0f;
+        for (int r = 0; r < line.Count; r++) width += measurer.Measure(line[r].Text, line[r].Size * scale);
+        return width;
+    }
+
+    private static float TotalHeight(IReadOnlyList<IReadOnlyList<TextRun>> lines, TextLabel label, float scale)
+    {
+        float total = 0f;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            float lineSize = LineSize(lines[l], label.FontSize) * scale;
+            total += lineSize;
+            if (l < lines.Count - 1) total += lineSize * label.LineSpacing;
+        }
+        return total;
     }
 
     private static float LineSize(IReadOnlyList<TextRun> line, float fallback)

@@ -36,18 +36,21 @@ internal sealed class UiFrameBuilder
             while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
             canvases.Insert(at, canvas);
         }
-        for (int i = 0; i < canvases.Count; i++) AddUi(canvases[i].SceneObject, canvases[i]);
+        for (int i = 0; i < canvases.Count; i++) AddUi(canvases[i].SceneObject, canvases[i], disabled: false);
     }
 
-    private void AddUi(SceneObject obj, Canvas canvas)
+    /// <param name="disabled">Inside a button that cannot be clicked now: its labels are greyed with it.</param>
+    private void AddUi(SceneObject obj, Canvas canvas, bool disabled)
     {
         var rect = obj.GetComponent<RectTransform>();
+        var button = obj.GetComponent<Button>();
+        disabled |= button != null && button.Enabled && !button.Interactable;
         if (rect != null)
         {
             var image = obj.GetComponent<Image>();
-            if (image != null && image.Enabled) AddImage(image, rect, canvas, obj.GetComponent<Button>());
+            if (image != null && image.Enabled) AddImage(image, rect, canvas, button);
             var label = obj.GetComponent<TextLabel>();
-            if (label != null && label.Enabled && label.Text.Length > 0) text.Add(label, rect, canvas);
+            if (label != null && label.Enabled && label.Text.Length > 0) text.Add(label, rect, canvas, disabled ? Button.DisabledTextTint : Color.White);
             var emitter = obj.GetComponent<ParticleEmitter>();
             if (emitter != null && emitter.Enabled && emitter.ParticleCount > 0) AddParticles(emitter, rect, canvas);
         }
@@ -56,7 +59,7 @@ internal sealed class UiFrameBuilder
         {
             var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<Canvas>() != null) continue;
-            AddUi(child, canvas);
+            AddUi(child, canvas, disabled);
         }
     }
 
@@ -66,7 +69,7 @@ internal sealed class UiFrameBuilder
         if (button != null && button.Enabled) color *= button.CurrentTint;
         if (color.A <= 0f) return;
         var screenRect = rect.ScreenRect;
-        var sprite = image.Sprite;
+        var sprite = button is { Enabled: true, Interactable: false, DisabledSprite: { } greyed } ? greyed : image.Sprite;
         float pixelScale = 0f;
         if (sprite != null)
         {

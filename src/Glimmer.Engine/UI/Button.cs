@@ -18,6 +18,12 @@ public sealed class Button : Component
     public Color HoverTint { get; set; } = new(1.18f, 1.18f, 1.18f);
     public Color DisabledTint { get; set; } = new(0.45f, 0.45f, 0.45f, 0.6f);
 
+    /// <summary>The frame shown instead of the image's own while the button is not interactable, if any.</summary>
+    public Rendering.Sprite? DisabledSprite { get; set; }
+
+    /// <summary>What a label on or under a button that is not interactable is multiplied by: greyed and faded.</summary>
+    public static readonly Color DisabledTextTint = new(0.55f, 0.55f, 0.6f, 0.6f);
+
     /// <summary>True while the pointer that pressed it is held.</summary>
     public bool IsPressed { get; internal set; }
 

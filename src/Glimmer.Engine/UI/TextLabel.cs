@@ -37,7 +37,7 @@ public sealed class TextLabel : Component
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>Extra space between lines as a fraction of the line's size.</summary>
     public float LineSpacing { get; set; } = 0.25f;
-    /// <summary>A soft dark shadow behind the glyphs, for legibility over the scene.</summary>
+    /// <summary>A dark outline and a soft drop shadow behind the glyphs, so the text reads over anything.</summary>
     public bool Shadow { get; set; } = true;
 
     /// <summary>The parsed lines; parsed again only after the text or size changed.</summary>

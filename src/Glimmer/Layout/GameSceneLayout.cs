@@ -227,7 +227,8 @@ public static class GameSceneLayout
     private static SceneObject BuildTutorialScreen(Scene scene)
     {
         var canvas = Canvas(scene, "Tutorial Canvas", 20);
-        Label(canvas, "Tutorial Text", GameWorld.TutorialInstructions, new Vector2(0f, -70f), new Vector2(1600f, 300f),
+        // As wide as the middle every window keeps in view; longer advice is drawn smaller to fit.
+        Label(canvas, "Tutorial Text", GameWorld.TutorialInstructions, new Vector2(0f, -70f), new Vector2(1400f, 300f),
             60f, SoftText, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         LabelledButton(canvas, "Tutorial End Button", "Start Playing!", new Vector2(0f, -390f), new Vector2(640f, 140f),
             64f, AccentFace);

@@ -12,13 +12,15 @@ public static class UiBuilders
     public static readonly Vector2 TopRight = new(1f, 1f);
 
     public const string ButtonArt = "Art/UI/button";
+    public const string ButtonDisabledArt = "Art/UI/button_disabled";
     public const string PanelArt = "Art/UI/panel";
 
     public static readonly Color Glow = Color.FromBytes(211, 252, 126);
     public static readonly Color SoftText = new(0.86f, 0.9f, 1f);
     public static readonly Color ButtonFace = new(0.32f, 0.42f, 0.62f, 0.92f);
     public static readonly Color AccentFace = new(0.45f, 0.62f, 0.3f, 0.95f);
-    public static readonly Color PanelFace = new(0.07f, 0.09f, 0.18f, 0.82f);
+    // The panel art carries its own dark fill and light border; a dark tint here would hide the border.
+    public static readonly Color PanelFace = new(1f, 1f, 1f, 0.92f);
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
@@ -83,6 +85,7 @@ public static class UiBuilders
         image.Sprite = parent.Scene.Runtime.Resources.LoadSprite(ButtonArt);
         image.Color = face;
         var button = obj.AddComponent<Button>();
+        button.DisabledSprite = parent.Scene.Runtime.Resources.LoadSprite(ButtonDisabledArt);
         var label = Stretched(obj, name + " Text").AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;

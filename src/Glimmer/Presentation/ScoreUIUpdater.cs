@@ -16,7 +16,9 @@ public sealed class ScoreUIUpdater : Component
     private RectTransform multiplierTextTransform = null!;
     private Vector3 multiplierStartingPosition;
     private Vector3 multiplierStartingScale;
-    private Vector3 multiplierTargetPositionOffset = new(0f, -140f, 0f);
+    // Where the enlarged label may swoop to, in order of preference: just below its place, further down the
+    // side, or in from the side. The first that leaves the character uncovered is taken.
+    private static readonly Vector3[] SwoopOffsets = [new(0f, -140f, 0f), new(0f, -560f, 0f), new(-700f, -140f, 0f)];
     private Vector3 multiplierTargetScale = new(3f, 3f, 1f);
     private Sequence? activeSequence;
 
@@ -34,7 +36,7 @@ public sealed class ScoreUIUpdater : Component
     {
         float interval = animationLength / 3f;
         activeSequence = StartSequence(MoveAndScaleText(multiplierTextTransform,
-            multiplierStartingPosition + multiplierTargetPositionOffset, multiplierTargetScale, interval));
+            multiplierStartingPosition + ClearSwoopOffset(), multiplierTargetScale, interval));
         yield return Wait.ForSeconds(interval);
 
         multiplierText.Text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
@@ -44,6 +46,34 @@ public sealed class ScoreUIUpdater : Component
         activeSequence = StartSequence(MoveAndScaleText(multiplierTextTransform,
             multiplierStartingPosition, multiplierStartingScale, interval));
         yield return Wait.ForSeconds(interval);
+    }
+
+    /// <summary>The first swoop whose enlarged label stays a character's width away from the character on screen.</summary>
+    private Vector3 ClearSwoopOffset()
+    {
+        var character = Find("Player");
+        var camera = Scene.MainCamera;
+        if (character == null || camera == null || !character.ActiveInHierarchy) return SwoopOffsets[0];
+        var at = camera.WorldToScreenPoint(character.Position);
+        float margin = camera.PixelHeight / (2f * camera.OrthographicSize);
+        var label = multiplierTextTransform.SceneObject;
+        var (position, scale) = (label.LocalPosition, label.LocalScale);
+        var chosen = SwoopOffsets[0];
+        foreach (var offset in SwoopOffsets)
+        {
+            // Placed there for a moment only to measure the rectangle it would cover.
+            label.LocalPosition = multiplierStartingPosition + offset;
+            label.LocalScale = multiplierTargetScale;
+            var rect = multiplierTextTransform.ScreenRect;
+            bool covers = at.X > rect.Min.X - margin && at.X < rect.Max.X + margin && at.Y > rect.Min.Y - margin && at.Y < rect.Max.Y + margin;
+            if (!covers)
+            {
+                chosen = offset;
+                break;
+            }
+        }
+        (label.LocalPosition, label.LocalScale) = (position, scale);
+        return chosen;
     }
 
     /// <summary>Puts the label back at rest at once; leaves its text and any multiplier animation alone.</summary>

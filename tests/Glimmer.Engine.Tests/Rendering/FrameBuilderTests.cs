@@ -277,6 +277,83 @@ public sealed class FrameBuilderUiTests
         Assert.Equal(new Color(0.5f, 0.25f, 0.5f), Build(game).Ui[0].Color);
     }
 
+    [Fact]
+    public void ADisabledButtonShowsItsGreyFrameAndGreysItsLabel()
+    {
+        var greyed = Sprite.Placeholder("greyed");
+        Button button = null!;
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var canvas = AddCanvas(scene, "canvas", 0);
+            var obj = AddElement(scene, "button", canvas, Vector2.Zero, new Vector2(300, 100));
+            obj.AddComponent<Image>().Sprite = Sprite.Placeholder("frame");
+            button = obj.AddComponent<Button>();
+            button.DisabledSprite = greyed;
+            var label = AddElement(scene, "label", obj, Vector2.Zero, new Vector2(300, 100)).AddComponent<TextLabel>();
+            label.Text = "Continue";
+            label.Shadow = false;
+        });
+        var enabled = Build(game);
+        Assert.Equal("frame", enabled.Ui[0].Sprite!.Path);
+        Assert.Equal(Color.White, Assert.Single(enabled.Text).Color);
+
+        button.Interactable = false;
+        var disabled = Build(game);
+        Assert.Same(greyed, disabled.Ui[0].Sprite);
+        var text = Assert.Single(disabled.Text).Color;
+        Assert.True(text.R < 0.7f && text.A < 0.7f, $"a disabled button's label should be greyed and faded, got {text}");
+    }
+
+    [Fact]
+    public void ShadowedTextIsRingedByDarkCopiesOneFontPixelAwayBeforeItsGlyphs()
+    {
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var canvas = AddCanvas(scene, "canvas", 0);
+            var label = AddElement(scene, "label", canvas, Vector2.Zero, new Vector2(600, 200)).AddComponent<TextLabel>();
+            label.Text = "Score";
+            label.FontSize = 100f;
+            label.Color = new Color(1f, 1f, 1f, 0.5f);
+        });
+        var runs = Build(game).Text.ToList();
+        var glyphs = runs[^1];
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), glyphs.Color);
+        var behind = runs[..^1];
+        Assert.All(behind, r => Assert.True(r.Text == "Score" && r.Size == glyphs.Size && r.Color.R < 0.1f && r.Color.A <= 0.5f));
+        // A font pixel is a tenth of the line: every side and corner of the glyphs gets one.
+        float px = MathF.Round(glyphs.Size / 10f);
+        var offsets = behind.Select(r => (r.TopLeft - glyphs.TopLeft) / px).ToHashSet();
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0) Assert.Contains(new Vector2(dx, dy), offsets);
+    }
+
+    [Theory]
+    [InlineData("wide enough to overflow its box", 1)]
+    [InlineData("tall\nand\nmany\nlines", 4)]
+    public void TextTooBigForItsRectangleShrinksToFit(string text, int lines)
+    {
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var canvas = AddCanvas(scene, "canvas", 0);
+            var label = AddElement(scene, "label", canvas, Vector2.Zero, new Vector2(400, 200)).AddComponent<TextLabel>();
+            label.Text = text;
+            label.FontSize = 100f;
+            label.Shadow = false;
+        });
+        var frame = Build(game);
+        var box = frame.Ui[0].Rect;
+        var runs = frame.Text.ToList();
+        Assert.Equal(lines, runs.Count);
+        Assert.All(runs, r => Assert.True(r.Size < 100 * Scale, $"'{r.Text}' kept its size"));
+        Assert.All(runs, r =>
+        {
+            float width = r.Text.Length * r.Size / 2f;
+            Assert.True(r.TopLeft.X >= box.Min.X - 0.5f && r.TopLeft.X + width <= box.Max.X + 0.5f, $"'{r.Text}' spills sideways");
+            Assert.True(r.TopLeft.Y <= box.Max.Y + 0.5f && r.TopLeft.Y - r.Size >= box.Min.Y - 0.5f, $"'{r.Text}' spills up or down");
+        });
+    }
+
     public static TheoryData<TextAlign, float> Alignments => new()
     {
         { TextAlign.Left, 640 - 300 * Scale },
@@ -296,6 +373,7 @@ public sealed class FrameBuilderUiTests
             label.FontSize = 60f;
             label.LineSpacing = 0.5f;
             label.Align = align;
+            label.Shadow = false;
         });
         var frame = Build(game);
         var item = Assert.Single(frame.Ui);

@@ -152,4 +152,40 @@ public sealed class ScoreUIUpdaterTests
         Assert.Equal(Swooped, label.Obj.LocalPosition);
         Assert.Equal(Enlarged, label.Obj.LocalScale);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheSwoopGoesWhereItLeavesTheCharacterUncovered(int blockedSwoops)
+    {
+        using var game = GameHarness.ForGameScene();
+        game.Frame();
+        var updater = game.Get<ScoreUIUpdater>("Game Canvas");
+        var label = game.Get<RectTransform>("Multiplier Text");
+        var player = game.Get<Glimmer.Circles.Player>("Player");
+        player.IdleMode = false;
+        var camera = game.Scene.MainCamera!;
+
+        // Stand the character where the first swoops would land, to see the label pick the next one.
+        var rest = label.SceneObject.LocalPosition;
+        var restScale = label.SceneObject.LocalScale;
+        var landings = new[] { new Vector3(0f, -140f, 0f), new Vector3(0f, -560f, 0f) };
+        for (int i = 0; i < blockedSwoops; i++)
+        {
+            label.SceneObject.LocalPosition = rest + landings[i];
+            label.SceneObject.LocalScale = Enlarged;
+            var blocked = camera.ScreenToWorldPoint(label.ScreenRect.Center);
+            player.SceneObject.Position = new Vector3(blocked.X, blocked.Y, 0f);
+        }
+        label.SceneObject.LocalPosition = rest;
+        label.SceneObject.LocalScale = restScale;
+
+        updater.StartSequence(updater.UpdateMultiplierUI(2f, 3f));
+        game.Run(1.5f);
+        var at = camera.WorldToScreenPoint(player.SceneObject.Position);
+        var rect = label.ScreenRect;
+        Assert.False(at.X > rect.Min.X && at.X < rect.Max.X && at.Y > rect.Min.Y && at.Y < rect.Max.Y,
+            $"the enlarged multiplier covers the character at {at}: {rect.Min}..{rect.Max}");
+        if (blockedSwoops == 0) Assert.Equal(rest + landings[0], label.SceneObject.LocalPosition);
+    }
 }

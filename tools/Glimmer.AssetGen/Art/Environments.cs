@@ -40,9 +40,11 @@ public static class Environments
             s.Sky((0, C("090e2a")), (110, C("1a2256")), (185, C("3a3a72")), (215, C("4e3e70")));
         s.MilkyWay(40, 0, 330, 190, 26, 5);
         s.Stars(320, 185, 101);
-        s.Moon(372, 54, 13);
+        // Clear of the top-right quarter, which the end-of-round close-up fills the screen with.
+        const float moonX = 318, moonY = 48;
+        s.Moon(moonX, moonY, 13);
         if (wet)
-            s.Overcast(0, 165, C("161c36"), C("3a4268"), 372, 54, 31);
+            s.Overcast(0, 165, C("161c36"), C("3a4268"), moonX, moonY, 31);
         else
             s.Clouds(70, 118, 0.42f, C("262e5c"), C("4a5288"), 31);
 

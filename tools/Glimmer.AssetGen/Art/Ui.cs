@@ -44,12 +44,14 @@ public static class Ui
     {
         ButtonState.Normal => Frame(32, 16, 4, Rgba.Hex("1c2448e8"), Rgba.Hex("9ec4ff"), Rgba.Hex("4a5c9a"), Rgba.Hex("243060"), Rgba.Hex("9ec4ff40")),
         ButtonState.Pressed => Frame(32, 16, 4, Rgba.Hex("2c3c74f0"), Rgba.Hex("e4f6ff"), Rgba.Hex("1e2850"), Rgba.Hex("5a70b8"), Rgba.Hex("d8ff8a70")),
-        _ => Frame(32, 16, 4, Rgba.Hex("1a1c26c0"), Rgba.Hex("4e5468"), Rgba.Hex("2c303e"), Rgba.Hex("22252f"), null),
+        // Disabled: a flat, dim frame without bevel or glow, so it never looks pressable.
+        _ => Frame(32, 16, 4, Rgba.Hex("14161e90"), Rgba.Hex("4a505e"), Rgba.Hex("1c1f28"), Rgba.Hex("1c1f28"), null),
     };
 
     public static Canvas Panel()
     {
-        var c = Frame(48, 48, 6, Rgba.Hex("0e1430e0"), Rgba.Hex("7c9ae0"), Rgba.Hex("2e3c70"), Rgba.Hex("1a2248"), Rgba.Hex("7c9ae030"));
+        // Drawn untinted: a deep night fill under a clearly visible moonlit border.
+        var c = Frame(48, 48, 6, Rgba.Hex("070b1ce0"), Rgba.Hex("7c9ae0"), Rgba.Hex("34447e"), Rgba.Hex("1a2248"), Rgba.Hex("7c9ae050"));
         // Firefly studs in the corners, inside the border so they never stretch.
         foreach (var (x, y) in new[] { (4, 4), (43, 4), (4, 43), (43, 43) })
         {

@@ -1,0 +1,54 @@
+using Glimmer.Engine.Core;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.UI;
+using Glimmer.Game;
+using Glimmer.Testing;
+
+namespace Glimmer.Tests.Layout;
+
+public sealed class TutorialTextFitTests
+{
+    /// <summary>The game font's widest case: five-pixel glyphs and a pixel between them, ten pixels to the line.</summary>
+    private sealed class WidestGlyphs : ITextMeasurer
+    {
+        public float Measure(string text, float size) => text.Length * size * 0.6f;
+    }
+
+    public static TheoryData<string> Advice => new()
+    {
+        GameWorld.TutorialInstructions,
+        "Try to make the sizes of the circles match up more closely!",
+        "Try to line up the circle positions a bit better!",
+        "Nice one! Try 2 more.",
+        "You're ready!\n\nThe forest will grow darker over time...\nKeep it lit up with accurate circle fills!",
+    };
+
+    [Theory]
+    [MemberData(nameof(Advice))]
+    public void EveryTutorialLineFitsItsBoxInsideTheWindowAtEverySize(string text)
+    {
+        foreach (var size in new[] { new ScreenSize(1280, 720), new ScreenSize(800, 600), new ScreenSize(2560, 1080), new ScreenSize(720, 1280) })
+        {
+            using var game = GameHarness.ForGame(screen: size);
+            game.Frame();
+            game.FindAnywhere("Tutorial Canvas")!.SetActive(true);
+            var label = game.Get<TextLabel>("Tutorial Text");
+            label.Text = text;
+            var box = label.SceneObject.Require<RectTransform>().ScreenRect;
+            Assert.True(box.Min.X >= 0 && box.Max.X <= size.Width && box.Min.Y >= 0 && box.Max.Y <= size.Height, $"the tutorial box leaves the window at {size}");
+
+            var measurer = new WidestGlyphs();
+            var frame = new FrameBuilder(measurer).Build(game.Runtime);
+            var item = frame.Ui.Single(u => u.Kind == DrawUiKind.Text && u.Rect.Equals(box));
+            // The glyphs themselves; their dark outline may reach a font pixel past them.
+            var runs = frame.Text.Skip(item.TextStart).Take(item.TextCount).Where(r => r.Color.R > 0.3f).ToList();
+            Assert.NotEmpty(runs);
+            foreach (var run in runs)
+            {
+                float right = run.TopLeft.X + measurer.Measure(run.Text, run.Size);
+                Assert.True(run.TopLeft.X >= box.Min.X - 1 && right <= box.Max.X + 1 && run.TopLeft.Y <= box.Max.Y + 1 && run.TopLeft.Y - run.Size >= box.Min.Y - 1,
+                    $"'{run.Text}' spills out of the tutorial box at {size}");
+            }
+        }
+    }
+}
