@@ -52,6 +52,7 @@ public static class DesktopHost
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
         var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? Console.Error : null));
@@ -144,6 +145,15 @@ public static class DesktopHost
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Our icon on the window and in the task bar; without the file the system's default stays.</summary>
+    private static void SetWindowIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static ScreenSize CurrentScreen() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -18,7 +18,7 @@ public sealed class DesktopInput(X11Pointer? x11)
     private bool pressBeganOver;
 
     /// <summary>A frame this long means the window was not being drawn at all.</summary>
-    public const float StallSeconds = 0.5f;
+    public const float StallSeconds = 2f;
 
     /// <summary>
     /// Feeds the runtime for the coming frame; returns whether F12 (screenshot) was pressed. Some drivers stop a

@@ -45,7 +45,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         // Mesa holds a minimised window's program in its buffer swap, so the pause may only show once it is back.
         Xdotool("windowminimize", "--sync", id);
         Assert.Contains("Iconic", WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "WM_STATE").Output);
-        Thread.Sleep(1000);
+        Thread.Sleep(3000);
         Xdotool("windowactivate", "--sync", id);
         Expect(host, "paused True");
         Xdotool("key", "Escape");

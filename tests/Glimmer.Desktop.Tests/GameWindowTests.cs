@@ -5,12 +5,14 @@ using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Testing;
+using Glimmer.Unlocks;
 
 namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// The real game in a real window, played with real X input: rounds are started, a fill is made by dragging
-/// the character, the light runs out, and the progress file on disk shows what was played.
+/// the character, the light runs out, and the progress file on disk shows what was played; the menu screens are
+/// walked through and back.
 /// </summary>
 public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
 {
@@ -79,6 +81,71 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         var expected = new Vector2(held.X, Height - held.Y);
         Assert.True(Vector2.Distance(brightest, expected) < 80,
             $"the brightest place is at {brightest}, the held character at {expected}:\n{host.Output}");
+    }
+
+    [WindowFact(NeedsInput = true)]
+    public void EveryMenuScreenOpensFromTheTitleAndLeadsBackUnderRealInput()
+    {
+        using var folder = new TempFolder();
+        using var stubs = new TempFolder();
+        var opened = Path.Combine(stubs.Path, "opened");
+        var opener = Path.Combine(stubs.Path, "xdg-open");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s' \"$1\" > '{opened}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var buttons = ButtonCentres("Unlocks Button", "Character Tile 15 Picture", "Character Tile 0 Picture", "Unlocks Back Button",
+            "Options Button", "Rotation Effects Button", "Options Back Button", "About Button", "Privacy Policy Button",
+            "About Back Button");
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", $"{Width}x{Height}", "--skip-intro", "--mute", "--data-dir", folder.Path, "--exit-after", "90"], x.Display,
+            new() { ["PATH"] = stubs.Path + ":" + Environment.GetEnvironmentVariable("PATH") });
+        string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
+        // The first frames can take a while after the window appears; a tap before them would be lost.
+        Xdotool("sleep", "3");
+
+        // Each step is seen on disk, and each title button works only once the previous back button has led home.
+        Step(window, buttons["Unlocks Button"]);
+        Step(window, buttons["Character Tile 15 Picture"]);
+        WaitForValue(folder.Path, UnlocksManager.SELECTED_CHARACTER_KEY, 15, host);
+        Step(window, buttons["Unlocks Back Button"]);
+
+        Step(window, buttons["Options Button"]);
+        Step(window, buttons["Rotation Effects Button"]);
+        WaitForValue(folder.Path, GameWorld.ROTATION_EFFECTS_KEY, 0, host);
+        Step(window, buttons["Options Back Button"]);
+
+        Step(window, buttons["About Button"]);
+        Step(window, buttons["Privacy Policy Button"]);
+        var deadline = DateTime.UtcNow + Patience;
+        while (!(File.Exists(opened) && new FileInfo(opened).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        Assert.True(File.Exists(opened), $"the privacy link did not reach the opener:\n{host.Output}");
+        Assert.EndsWith(Path.Combine("about", "privacy.html"), File.ReadAllText(opened));
+        Step(window, buttons["About Back Button"]);
+
+        Step(window, buttons["Unlocks Button"]);
+        Step(window, buttons["Character Tile 0 Picture"]);
+        WaitForValue(folder.Path, UnlocksManager.SELECTED_CHARACTER_KEY, 0, host);
+    }
+
+    // A screen's first showing can hold a frame long enough to swallow a quick press and release, so each tap
+    // gets time to land before the next.
+    private void Step(string window, Vector2 at)
+    {
+        Tap(window, at);
+        Xdotool("sleep", "0.8");
+    }
+
+    private static void WaitForValue(string folder, string key, int value, HostProcess host)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        Dictionary<string, int> values = new();
+        while (DateTime.UtcNow < deadline)
+        {
+            values = ReadPreferences(Path.Combine(folder, FilePreferenceStore.FileName));
+            if (values.TryGetValue(key, out int stored) && stored == value) return;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"{key} did not become {value}: {string.Join(", ", values)}\n{host.Output}");
     }
 
     /// <summary>Where the layout puts the buttons in a window of this size, worked out headless.</summary>

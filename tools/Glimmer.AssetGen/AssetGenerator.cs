@@ -65,6 +65,7 @@ public static class AssetGenerator
         yield return () => new SpriteAsset("Art/UI/sound_off", "sound off icon", Ui.SoundOff());
         yield return () => new SpriteAsset("Art/UI/rotation", "rotation icon", Ui.Rotation());
         yield return () => new SpriteAsset("Art/UI/play", "play icon", Ui.Play());
+        yield return () => new SpriteAsset("Art/icon", "application icon", AppIcon.Draw(), Ppu: AppIcon.Size);
         yield return () => new SpriteAsset(FontPath, "text font: characters 32 to 126, white glyphs in magenta key frames", Typeface.Sheet());
 
         for (int i = 0; i < Synth.ChimeFrequencies.Length; i++)

@@ -50,9 +50,11 @@ internal sealed class ButtonInput
     {
         Button? best = null;
         int bestOrder = int.MinValue;
-        foreach (var component in scene.Components)
+        // By index: a foreach over the read-only list would box its enumerator on every hovering frame.
+        var components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is not Button button || !button.Interactable || !IsHit(button, screenPoint)) continue;
+            if (components[i] is not Button button || !button.Interactable || !IsHit(button, screenPoint)) continue;
             int order = button.SceneObject.GetComponent<RectTransform>()?.OwningCanvas?.SortOrder ?? 0;
             if (order >= bestOrder)
             {

@@ -41,6 +41,20 @@ public class UiTests
     }
 
     [Fact]
+    public void HoveringOverAButtonAllocatesNothingFromFrameToFrame()
+    {
+        var (game, button, _) = ButtonFixture();
+        using var _ = game;
+        game.MoveToScreen(new Vector2(640, 360));
+        game.Frames(30);
+        Assert.True(button.IsHovered);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void PressThatLeavesTheButtonOrANonInteractableButtonDoesNotClick()
     {
         var (game, button, log) = ButtonFixture();
