@@ -9,11 +9,23 @@ internal sealed class FrameStats
     private int frames;
     private long startBytes;
     private long startTicks;
+    private long lastBytes;
+    private int allocatingFrames;
+    private long largestFrameBytes;
 
     public void FramePresented()
     {
-        if (++frames != WarmUpFrames) return;
-        startBytes = GC.GetAllocatedBytesForCurrentThread();
+        ++frames;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (frames > WarmUpFrames && bytes != lastBytes)
+        {
+            // An average hides whether play itself allocates or a few events (a round starting, a fill) do.
+            allocatingFrames++;
+            largestFrameBytes = Math.Max(largestFrameBytes, bytes - lastBytes);
+        }
+        lastBytes = bytes;
+        if (frames != WarmUpFrames) return;
+        startBytes = bytes;
         startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
@@ -25,6 +37,6 @@ internal sealed class FrameStats
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - startBytes) / (double)measured;
         // Collections are counted from the start: a long run in steady play should show no gen1 or gen2 at all.
         return FormattableString.Invariant(
-            $"glimmer: {frames} frames, {ms:0.00} ms and {bytes:0} B allocated per frame after the first {WarmUpFrames}; garbage collections: {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2");
+            $"glimmer: {frames} frames, {ms:0.00} ms and {bytes:0} B allocated per frame after the first {WarmUpFrames} ({allocatingFrames} of them allocated, the most {largestFrameBytes} B); garbage collections: {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2");
     }
 }

@@ -16,10 +16,15 @@ public static class MenuScreens
     private static readonly Vector2 CharacterTileSize = new(310f, 184f);
     private static readonly Vector2 EnvironmentTileSize = new(620f, 382f);
 
+    // Locked characters have dark pictures already, so a light dimming keeps their silhouettes readable; locked
+    // environments show their full picture and need a stronger one.
+    private static readonly Color LockedCharacterTint = new(0.75f, 0.75f, 0.8f, 0.9f);
+    private static readonly Color LockedEnvironmentTint = new(0.42f, 0.42f, 0.5f, 1f);
+
     /// <summary>
     /// Title and summary on top, then "Unlock Content" holding the two pages side by side: at local x = 800 the
     /// character page is in view, at x = −800 the environment page. Pages are no wider than 1280 so the one out of
-    /// view stays beyond a 16:9 window; curtains hide it in wider windows.
+    /// view stays beyond a 16:9 window; curtains hide it in wider windows. Narrower windows keep the middle 1440 units.
     /// </summary>
     public static SceneObject BuildUnlocksScreen(Scene scene)
     {
@@ -32,7 +37,7 @@ public static class MenuScreens
             int column = i % 4, row = i / 4;
             var position = new Vector2((column - 1.5f) * 320f, (1.5f - row) * 196f);
             string? picture = i == UnlocksManager.MascotIndex ? UnlocksManager.CharacterPicturePaths[i] : null;
-            Tile(characters, "Character Tile " + i, position, CharacterTileSize, new Vector2(112f), 28f, picture);
+            Tile(characters, "Character Tile " + i, position, CharacterTileSize, new Vector2(112f), 28f, LockedCharacterTint, picture);
         }
 
         var environments = Element(content, "Environment Panel", new Vector2(PageSpacing * 0.5f, 0f), new Vector2(1280f, 780f));
@@ -41,16 +46,17 @@ public static class MenuScreens
             int column = i % 2, row = i / 2;
             var position = new Vector2((column - 0.5f) * 640f, (0.5f - row) * 392f);
             Tile(environments, "Environment Tile " + i, position, EnvironmentTileSize, new Vector2(480f, 270f), 40f,
-                UnlocksManager.EnvironmentPicturePaths[i]);
+                LockedEnvironmentTint, UnlocksManager.EnvironmentPicturePaths[i]);
         }
 
         Curtain(canvas, "Left Curtain", -1f);
         Curtain(canvas, "Right Curtain", 1f);
 
-        Label(canvas, "Unlock Title Text", "Player Characters", new Vector2(0f, 445f), new Vector2(1200f, 110f), 92f, Glow);
+        Label(canvas, "Unlock Title Text", "Player Characters", new Vector2(0f, 445f), new Vector2(1040f, 110f), 92f, Glow);
         Label(canvas, "Unlock Score Text", "", new Vector2(0f, 358f), new Vector2(1400f, 56f), 44f, SoftText);
-        LabelledButton(canvas, "Unlocks Back Button", "Back", new Vector2(-790f, 445f), new Vector2(260f, 100f), 52f, ButtonFace);
-        ArrowButton(canvas, "Content Toggle Button", new Vector2(805f, -100f), new Vector2(150f, 150f));
+        // Both corners stay inside the 1440-unit middle that narrow windows keep in view.
+        LabelledButton(canvas, "Unlocks Back Button", "Back", new Vector2(-610f, 445f), new Vector2(220f, 100f), 52f, ButtonFace);
+        ArrowButton(canvas, "Content Toggle Button", new Vector2(630f, 445f), new Vector2(120f, 120f));
         return canvas;
     }
 
@@ -64,10 +70,10 @@ public static class MenuScreens
             + "Every point you score brings new characters;\nyour best score opens new places to play.\n\n"
             + "Everything you see and hear was made for this game.",
             new Vector2(0f, 60f), new Vector2(1150f, 380f), 40f, SoftText);
-        float privacyX = playlistSet ? 250f : 0f;
+        float privacyX = playlistSet ? 280f : 0f;
         if (playlistSet)
-            LabelledButton(panel, "Video Playlist Button", "Videos", new Vector2(-250f, -230f), new Vector2(440f, 110f), 52f, ButtonFace);
-        LabelledButton(panel, "Privacy Policy Button", "Privacy", new Vector2(privacyX, -230f), new Vector2(440f, 110f), 52f, ButtonFace);
+            LabelledButton(panel, "Video Playlist Button", "Videos", new Vector2(-280f, -230f), new Vector2(520f, 110f), 52f, ButtonFace);
+        LabelledButton(panel, "Privacy Policy Button", "Privacy Policy", new Vector2(privacyX, -230f), new Vector2(520f, 110f), 52f, ButtonFace);
         LabelledButton(panel, "About Back Button", "Back", new Vector2(0f, -355f), new Vector2(440f, 100f), 52f, AccentFace);
         return canvas;
     }

@@ -21,7 +21,7 @@ public static class UnlockWidgets
     /// the label below carries the name or threshold; a padlock covers the picture's corner until it unlocks.
     /// </summary>
     public static SelectableUnlock Tile(SceneObject panel, string name, Vector2 position, Vector2 size, Vector2 pictureSize,
-        float fontSize, string? picturePath = null)
+        float fontSize, Color lockedTint, string? picturePath = null)
     {
         var resources = panel.Scene.Runtime.Resources;
         var tile = Element(panel, name, position, size);
@@ -38,8 +38,7 @@ public static class UnlockWidgets
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         if (picturePath != null) image.Sprite = resources.LoadSprite(picturePath);
-        // Locked pictures are dark already; a lighter dimming keeps their silhouettes readable.
-        picture.AddComponent<Button>().DisabledTint = new Color(0.75f, 0.75f, 0.8f, 0.9f);
+        picture.AddComponent<Button>().DisabledTint = lockedTint;
 
         float textY = -size.Y * 0.5f + pad + fontSize * 0.65f;
         Label(tile, name + " Text", "", new Vector2(0f, textY), new Vector2(size.X - 16f, fontSize * 1.3f), fontSize, Color.White);
@@ -72,6 +71,8 @@ public static class UnlockWidgets
             : UnlocksManager.EnvironmentPicturePaths[1]);
         var button = buttonObject.AddComponent<Button>();
         button.Interactable = false;
+        // Out of reach, the next unlock is still worth seeing: only a slight dimming says it cannot be tapped yet.
+        button.DisabledTint = new Color(0.85f, 0.85f, 0.9f, 1f);
         button.Bind(type == ProgressIndicator.ProgressType.Character ? indicator.NewCharacterTapped : indicator.NewEnvironmentTapped);
 
         float left = pictureSide + 30f;
@@ -102,14 +103,14 @@ public static class UnlockWidgets
         sparks.Sprite = resources.LoadSprite("Art/Particles/spark");
         sparks.WorldSpace = false;
         sparks.Looping = true;
-        sparks.RateOverTime = 40f;
+        sparks.RateOverTime = 60f;
         sparks.MaxParticles = 64;
         sparks.LifetimeMin = 0.35f;
         sparks.LifetimeMax = 0.8f;
         sparks.SpeedMin = 40f;
         sparks.SpeedMax = 140f;
-        sparks.SizeMin = 10f;
-        sparks.SizeMax = 22f;
+        sparks.SizeMin = 18f;
+        sparks.SizeMax = 36f;
         sparks.Gravity = new Vector2(0f, -120f);
         sparks.SpreadDegrees = 160f;
         sparks.DirectionDegrees = 90f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Engine.Core;
 using Glimmer.Engine.UI;
 using Glimmer.Layout;
 using Glimmer.Testing;
@@ -15,7 +16,7 @@ public class SelectableUnlockTests
             Game = GameHarness.ForScene(scene =>
             {
                 var canvas = UiBuilders.Canvas(scene, "Canvas", 0);
-                Tile = UnlockWidgets.Tile(canvas, "Tile", Vector2.Zero, new Vector2(300f, 200f), new Vector2(100f), 30f);
+                Tile = UnlockWidgets.Tile(canvas, "Tile", Vector2.Zero, new Vector2(300f, 200f), new Vector2(100f), 30f, Color.White);
             });
             Game.Frame();
             Game.FindAnywhere("Tile Picture")!.Require<Button>().Bind(() => SceneTaps++);
