@@ -1,17 +1,20 @@
 #!/usr/bin/env bash
 # Plays a short round in a virtual display and saves the showcase pictures: the title, a held drag, the burst
-# after a release, the dark moment when the light runs out and the end-of-round screen.
-# Usage: scripts/screens.sh OUTDIR [environment 0-3] [WxH]
+# after a release, the dark moment when the light runs out, the end-of-round screen, and that screen again
+# after continuing once (its Continue button then disabled).
+# Usage: scripts/screens.sh OUTDIR [environment 0-3] [WxH] [seed]
+# A run is wet (rain, or snow in the mountains) for some seeds: after a first round, two runs in nine.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:?usage: scripts/screens.sh OUTDIR [environment] [WxH]}"
 environment="${2:-0}"
 size="${3:-1280x720}"
+seed="${4:-1}"
 width="${size%x*}"
 height="${size#*x}"
 mkdir -p "$out"
 data="$(mktemp -d)"
-printf 'showTutorial=0\nselectedBackground=%s\n' "$environment" >"$data/preferences.txt"
+printf 'showTutorial=0\nroundsPlayed=1\nselectedBackground=%s\n' "$environment" >"$data/preferences.txt"
 
 dotnet build src/Glimmer.Desktop -v q -nologo >/dev/null
 Xvfb -displayfd 3 -screen 0 "${width}x${height}x24" -nolisten tcp 3>"$data/display" 2>/dev/null &
@@ -26,8 +29,8 @@ trap cleanup EXIT
 for _ in $(seq 50); do [ -s "$data/display" ] && break; sleep 0.1; done
 export DISPLAY=":$(cat "$data/display")"
 
-dotnet src/Glimmer.Desktop/bin/Debug/net10.0/Glimmer.Desktop.dll --skip-intro --mute --seed 1 --data-dir "$data" \
-  --window "$size" --exit-after 60 >/dev/null 2>&1 &
+dotnet src/Glimmer.Desktop/bin/Debug/net10.0/Glimmer.Desktop.dll --skip-intro --mute --seed "$seed" --data-dir "$data" \
+  --window "$size" --exit-after 90 >/dev/null 2>&1 &
 game=$!
 window="$(xdotool search --sync --name '^Glimmer$' | head -1)"
 shot() { import -window root "$out/$1.png"; }
@@ -42,7 +45,7 @@ sleep 1.6
 # After the opening zoom the character stands under the middle of the view unless the view met the
 # background's edge: press there and spiral outwards until the press slides onto it.
 moves=(mousemove --window "$window" "$cx" "$cy" mousedown 1)
-for ring in 1 2 3 4 5 6 7 8; do
+for ring in $(seq 1 12); do
   r=$((ring * 45))
   for step in $(seq 0 $((ring * 6 - 1))); do
     read -r px py < <(awk -v r="$r" -v s="$step" -v n=$((ring * 6)) -v cx="$cx" -v cy="$cy" \
@@ -68,3 +71,7 @@ mv "$darkest" "$out/dark.png"
 rm -f "$out"/dark-*.png
 sleep 3
 shot end
+# Continue once: the next end-of-round screen shows the spent Continue button disabled.
+xdotool mousemove --window "$window" "$cx" $((cy + height * 150 / 720)) sleep 0.15 mousedown 1 sleep 0.1 mouseup 1
+sleep 16
+shot end-continued

@@ -37,7 +37,10 @@ public static class DesktopHost
         var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), AssetsLocator.Find(AppContext.BaseDirectory));
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
+        var savedWindow = WindowSettings.Load(dataDirectory);
+        var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("glimmer: no display: the window could not be opened");
@@ -45,11 +48,10 @@ public static class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var window = new WindowTracker(options, savedWindow);
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
-        var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
@@ -70,7 +72,7 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
-            return Loop(options, runtime, renderer, platform, dataDirectory, x11);
+            return Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
         }
         catch (Exception e)
         {
@@ -84,13 +86,14 @@ public static class DesktopHost
         finally
         {
             if (preferences.HasUnsavedChanges) preferences.Save();
+            if (window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(DesktopOptions options, GameRuntime runtime, RaylibRenderer renderer, DesktopPlatform platform, string dataDirectory,
+    private static int Loop(DesktopOptions options, GameRuntime runtime, RaylibRenderer renderer, DesktopPlatform platform, WindowTracker window, string dataDirectory,
         X11Pointer? x11)
     {
         var builder = new FrameBuilder(renderer.Measurer);
@@ -135,6 +138,7 @@ public static class DesktopHost
             }
 
             stats.FramePresented();
+            window.FramePresented();
             if (timeUp) break;
         }
         if (options.Verbose) Console.WriteLine(stats.Summary());

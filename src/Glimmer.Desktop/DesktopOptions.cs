@@ -14,6 +14,8 @@ public sealed record DesktopOptions
     public string? DataDirectory { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The size came from <c>--window</c>, so it wins over the one remembered from the last run.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public ulong? Seed { get; init; }
     public bool Mute { get; init; }
@@ -106,7 +108,7 @@ public sealed record DesktopOptions
                     var v = Value();
                     if (v == null) error = $"--window needs a value: WIDTHxHEIGHT, each {MinSize} to {MaxSize}";
                     else if (!TryParseSize(v, out int w, out int h)) error = $"--window needs WIDTHxHEIGHT, each {MinSize} to {MaxSize}, got '{v}'";
-                    else options = options with { Width = w, Height = h };
+                    else options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--seed":

@@ -19,7 +19,7 @@ public sealed class CommandLineTests
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
-            DataDirectory = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Seed = 42, Mute = true,
+            DataDirectory = "/tmp/d", Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Seed = 42, Mute = true,
             ScreenshotPath = "a.png", ExitAfter = 2.5f, Verbose = true, SkipIntro = true, Uncapped = true,
         }, options);
     }

@@ -73,6 +73,68 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         }
     }
 
+    [DesktopFact]
+    public void TheWindowIsRememberedAcrossStartsAndTheCommandLineWins()
+    {
+        using var folder = new Glimmer.Engine.Testing.TempFolder();
+        var file = Path.Combine(folder.Path, WindowSettings.FileName);
+
+        var first = (0, 0, 0, 0);
+        Start(folder, [], id =>
+        {
+            Xdotool("windowsize", id, "800", "450");
+            Xdotool("windowmove", id, "120", "140");
+            Thread.Sleep(500);
+            first = Geometry(id);
+        });
+        var saved = WindowSettings.Parse(File.ReadAllText(file))!;
+        Assert.Equal((800, 450, false, false), (saved.Width, saved.Height, saved.Maximised, saved.Fullscreen));
+
+        // Back where it was left; F11 makes it fullscreen, and the next start comes up fullscreen.
+        var (second, _) = Start(folder, [], id =>
+        {
+            Xdotool("windowactivate", "--sync", id);
+            Xdotool("key", "F11");
+        });
+        Assert.Equal(first, second);
+        Assert.True(WindowSettings.Parse(File.ReadAllText(file))!.Fullscreen);
+        var (third, _) = Start(folder, [], _ => { });
+        Assert.Equal((0, 0, 1280, 800), third);
+        var (fourth, _) = Start(folder, ["--window", "640x360"], _ => { });
+        Assert.Equal((640, 360), (fourth.Width, fourth.Height));
+
+        // A place off every screen falls back to the middle; a maximised window keeps its own size for later.
+        File.WriteAllText(file, new WindowSettings(800, 450, 5000, 5000, Maximised: true, Fullscreen: false).Format());
+        var (_, states) = Start(folder, [], _ => { });
+        Assert.Contains("_NET_WM_STATE_MAXIMIZED_VERT", states);
+        var last = WindowSettings.Parse(File.ReadAllText(file))!;
+        Assert.Equal((800, 450, true), (last.Width, last.Height, last.Maximised));
+        Assert.InRange(last.X!.Value, 0, 1280 - 800);
+        Assert.InRange(last.Y!.Value, 0, 800 - 450);
+    }
+
+    /// <summary>Starts the game, lets <paramref name="act"/> work on its window, and returns its geometry and states.</summary>
+    private ((int X, int Y, int Width, int Height) Geometry, string States) Start(Glimmer.Engine.Testing.TempFolder folder, string[] extra, Action<string> act)
+    {
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--skip-intro", "--mute", "--data-dir", folder.Path, "--exit-after", "4", .. extra], session.Display);
+        string id = FindWindow();
+        Thread.Sleep(1500);
+        var geometry = Geometry(id);
+        var states = WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "_NET_WM_STATE").Output;
+        act(id);
+        Assert.True(host.WaitForExit(Patience) == 0, host.Output);
+        return (geometry, states);
+    }
+
+    private (int X, int Y, int Width, int Height) Geometry(string id)
+    {
+        // "Window ID / Position: X,Y (screen: N) / Geometry: WxH"
+        var output = WindowEnvironment.RunTool(session.Display, "xdotool", "getwindowgeometry", id).Output;
+        var numbers = System.Text.RegularExpressions.Regex.Matches(output, @"\d+").Select(m => int.Parse(m.Value)).ToArray();
+        return (numbers[1], numbers[2], numbers[4], numbers[5]);
+    }
+
     private static void Expect(HostProcess host, string line) => Assert.Equal(line, host.WaitForLine(line, Patience));
 
     private string FindWindow()

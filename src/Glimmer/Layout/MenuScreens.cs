@@ -24,7 +24,7 @@ public static class MenuScreens
     /// <summary>
     /// Title and summary on top, then "Unlock Content" holding the two pages side by side: at local x = 800 the
     /// character page is in view, at x = −800 the environment page. Pages are no wider than 1280 so the one out of
-    /// view stays beyond a 16:9 window; curtains hide it in wider windows.
+    /// view stays beyond a 16:9 window; curtains hide it in wider windows. Narrower windows keep the middle 1440 units.
     /// </summary>
     public static SceneObject BuildUnlocksScreen(Scene scene)
     {
@@ -52,10 +52,11 @@ public static class MenuScreens
         Curtain(canvas, "Left Curtain", -1f);
         Curtain(canvas, "Right Curtain", 1f);
 
-        Label(canvas, "Unlock Title Text", "Player Characters", new Vector2(0f, 445f), new Vector2(1200f, 110f), 92f, Glow);
+        Label(canvas, "Unlock Title Text", "Player Characters", new Vector2(0f, 445f), new Vector2(1040f, 110f), 92f, Glow);
         Label(canvas, "Unlock Score Text", "", new Vector2(0f, 358f), new Vector2(1400f, 56f), 44f, SoftText);
-        LabelledButton(canvas, "Unlocks Back Button", "Back", new Vector2(-790f, 445f), new Vector2(260f, 100f), 52f, ButtonFace);
-        ArrowButton(canvas, "Content Toggle Button", new Vector2(805f, -100f), new Vector2(150f, 150f));
+        // Both corners stay inside the 1440-unit middle that narrow windows keep in view.
+        LabelledButton(canvas, "Unlocks Back Button", "Back", new Vector2(-610f, 445f), new Vector2(220f, 100f), 52f, ButtonFace);
+        ArrowButton(canvas, "Content Toggle Button", new Vector2(630f, 445f), new Vector2(120f, 120f));
         return canvas;
     }
 

@@ -99,9 +99,12 @@ public class GameSceneLayoutTests
 
     public static TheoryData<string, string[]> ScreenButtons => new()
     {
-        { "Title Canvas", ["Play Button", "Replay Tutorial Button"] },
-        { "Game Over Canvas", ["Continue Button", "Play Again Button", "Menu Button"] },
+        { "Title Canvas", ["Play Button", "Replay Tutorial Button", "Unlocks Button", "Options Button", "About Button"] },
+        { "Game Over Canvas", ["Continue Button", "Play Again Button", "End Unlocks Button", "Menu Button"] },
         { "Tutorial Canvas", ["Tutorial End Button"] },
+        { "Unlocks Canvas", ["Unlocks Back Button", "Content Toggle Button"] },
+        { "About Canvas", ["Privacy Policy Button", "About Back Button"] },
+        { "Options Canvas", ["Sound Effects Button", "Rotation Effects Button", "Options Back Button"] },
     };
 
     [Theory]

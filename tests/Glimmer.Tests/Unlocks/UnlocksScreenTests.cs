@@ -1,7 +1,9 @@
 using System.Numerics;
+using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
+using Glimmer.Testing;
 using Glimmer.Tests.Game;
 using Glimmer.Unlocks;
 
@@ -177,6 +179,40 @@ public class UnlocksScreenTests
         Unlocks(f).ToggleUnlockState();
         f.Game.Frames(95, dt);
         Assert.InRange(content.LocalPosition.X, 799f, 800f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2340, 1080)]
+    public void EachPageShowsAllItsTilesInsideTheWindowAndNoneOfTheOther(int width, int height)
+    {
+        using var game = GameHarness.ForGame(screen: new ScreenSize(width, height));
+        game.Frame();
+        var unlocks = game.Get<UnlocksManager>("Game World");
+        game.Get<GameWorld>("Game World").ShowUnlocksCanvas();
+
+        AssertInView(unlocks.CharacterTiles, unlocks.EnvironmentTiles, width, height);
+        unlocks.ToggleUnlockState();
+        game.Run(3f);
+        AssertInView(unlocks.EnvironmentTiles, unlocks.CharacterTiles, width, height);
+    }
+
+    // Tiles out of view may still be drawn; they must lie beyond the window or behind the side curtains.
+    private static void AssertInView(IReadOnlyList<SelectableUnlock> shown, IReadOnlyList<SelectableUnlock> hidden, int width, int height)
+    {
+        foreach (var tile in shown)
+        {
+            var rect = tile.SceneObject.Require<RectTransform>().ScreenRect;
+            Assert.True(rect.Min.X >= 0 && rect.Min.Y >= 0 && rect.Max.X <= width && rect.Max.Y <= height, $"{tile.SceneObject.Name} is cut off");
+        }
+        var canvas = hidden[0].SceneObject.Require<RectTransform>().OwningCanvas!;
+        float middleHalf = 960f * canvas.ScaleFactor;
+        foreach (var tile in hidden)
+        {
+            var rect = tile.SceneObject.Require<RectTransform>().ScreenRect;
+            Assert.True(rect.Max.X <= width / 2f - middleHalf || rect.Min.X >= width / 2f + middleHalf, $"{tile.SceneObject.Name} shows");
+        }
     }
 
     [Fact]
