@@ -18,8 +18,11 @@ if (options.Version)
 }
 // The game names its opening scene; --skip-intro goes straight to the title.
 int startScene = options.SkipIntro ? Glimmer.GlimmerGame.GameScene : Glimmer.GlimmerGame.FirstScene;
+// The host registers the game more than once (a headless warm-up beside the real run); the link settings speak once.
+int linksReported = 0;
 return DesktopHost.Run(options, runtime =>
 {
     Glimmer.GlimmerGame.Register(runtime);
-    if (options.Verbose && Glimmer.GlimmerGame.Links.Problem is { } problem) Console.Error.WriteLine($"glimmer: {problem}");
+    if (options.Verbose && Glimmer.GlimmerGame.Links.Problem is { } problem && Interlocked.Exchange(ref linksReported, 1) == 0)
+        Console.Error.WriteLine($"glimmer: {problem}");
 }, startScene);

@@ -49,14 +49,18 @@ public sealed class GameLookTests(XServerFixture x) : IClassFixture<XServerFixtu
         var player = OnScreen(TestScenes.PlayerAt);
         // A box the size of a character, stepped over the land below the player's line and the fireflies'.
         int half = (int)(Vector2.Distance(OnScreen(Vector2.Zero), OnScreen(Vector2.UnitX)) * 0.6f);
-        var (best, bestAt) = (0.0, Vector2.Zero);
+        var (best, bestAt, elsewhere) = (0.0, Vector2.Zero, 0.0);
         for (int y = half; y < (int)player.Y + 3 * half; y += 2)
             for (int px = half; px < image.Width - half; px += 2)
             {
-                double l = image.Luminance(new Vector2(px, y), half);
-                if (l > best) (best, bestAt) = (l, new Vector2(px, y));
+                var at = new Vector2(px, y);
+                double l = image.Luminance(at, half);
+                if (l > best) (best, bestAt) = (l, at);
+                if (Vector2.Distance(at, player) > 3 * half) elsewhere = Math.Max(elsewhere, l);
             }
         Assert.True(Vector2.Distance(bestAt, player) <= half,
             string.Create(CultureInfo.InvariantCulture, $"the brightest spot is at {bestAt} ({best:0}), the player at {player} ({image.Luminance(player, half):0})"));
+        // Not by a hair: the eye should find the player at once.
+        Assert.True(best >= elsewhere * 1.1, string.Create(CultureInfo.InvariantCulture, $"the player's spot ({best:0}) is barely brighter than a firefly's ({elsewhere:0})"));
     }
 }

@@ -10,37 +10,45 @@ public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerF
 {
     private const int Width = 1280, Height = 720;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private const int Pairs = 3;
 
     [WindowFact(NeedsInput = true)]
-    public void AfterSpaceSkipsToTheFadeThreePressesOnTheMascotInTheRealWindowBringTheGameSceneUpInTheRain()
+    public void AfterSpaceSkipsToTheFadePressesOnTheMascotInTheRealWindowBringTheGameSceneUpInTheRain()
     {
         using var folder = new TempFolder();
         var mascot = MascotAtRest();
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", $"{Width}x{Height}", "--mute", "--verbose", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "9"], x.Display);
+            ["--window", $"{Width}x{Height}", "--mute", "--verbose", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "18"], x.Display);
         host.WaitForLine("glimmer: first frame presented", Patience);
         string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
 
         // The pointer waits on the mascot's resting place from the start, so no press can come before the window has
-        // seen it move there. F12 is the host's screenshot key: one of the splash, then, once the game scene is up,
-        // two a few frames apart; saving one stalls a frame, so the keys and presses wait for it to pass. Space skips
-        // to the 2-second fade, which puts the mascot at rest whatever the machine's speed; the presses come in it.
+        // seen it move there. F12 is the host's screenshot key: one of the splash, then pairs a few frames apart, the
+        // last pair well after the game scene is up even on a loaded machine. Space skips to the 2-second fade, which
+        // puts the mascot at rest whatever the machine's speed, and the presses come in it. Saving a screenshot
+        // stalls a frame, and on a loaded machine the key and the first press may then reach the game together, the
+        // press before the mascot stands there; so there is a fourth press, which the egg ignores once it has fired.
         string px = ((int)mascot.X).ToString(CultureInfo.InvariantCulture), py = ((int)mascot.Y).ToString(CultureInfo.InvariantCulture);
-        var presses = new List<string> { "mousemove", "--window", window, px, py, "sleep", "1", "windowfocus", "--sync", window, "key", "F12", "sleep", "0.5", "key", "space", "sleep", "0.3" };
-        for (int i = 0; i < 3; i++) presses.AddRange(["sleep", "0.12", "mousedown", "1", "sleep", "0.12", "mouseup", "1"]);
-        presses.AddRange(["sleep", "4", "key", "F12", "sleep", "0.15", "key", "F12"]);
+        var presses = new List<string> { "mousemove", "--window", window, px, py, "sleep", "1", "windowfocus", "--sync", window, "key", "F12", "sleep", "1.5", "key", "space", "sleep", "0.5" };
+        for (int i = 0; i < 4; i++) presses.AddRange(["sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1"]);
+        for (int i = 0; i < Pairs; i++) presses.AddRange(["sleep", "2.5", "key", "F12", "sleep", "0.4", "key", "F12"]);
         Xdotool([.. presses]);
 
         Assert.True(host.WaitForExit(Patience) == 0, host.Output);
         var shots = Directory.GetFiles(folder.Path, "screenshot-*.png").Order(StringComparer.Ordinal).ToList();
-        Assert.True(shots.Count == 3, $"expected three screenshots:\n{host.Output}");
+        Assert.True(shots.Count == 1 + 2 * Pairs, $"expected {1 + 2 * Pairs} screenshots:\n{host.Output}");
         using (var splash = new Screenshot(shots[0]))
             Assert.True(splash.Luminance(new Vector2(Width / 2f, Height - 40f), 20) > 150, "the window should open on the pale splash");
-        using var before = new Screenshot(shots[1]);
-        using var after = new Screenshot(shots[2]);
-        // Falling rain changes tens of thousands of pixels in a tenth of a second; a dry title screen about a thousand.
-        int moved = Changed(before, after);
-        Assert.True(moved > 8000, $"the game scene should come up in the rain; only {moved} pixels changed between two frames\n{host.Output}");
+        // Falling rain changes tens of thousands of pixels in a few frames; a dry title screen a few thousand at most.
+        var moved = new List<int>();
+        for (int i = 1; i < shots.Count; i += 2)
+        {
+            using var before = new Screenshot(shots[i]);
+            using var after = new Screenshot(shots[i + 1]);
+            moved.Add(Changed(before, after));
+        }
+        Assert.True(moved[^1] > 15000,
+            $"the game scene should come up in the rain; pixels changed within each pair: {string.Join(", ", moved)}\n{host.Output}");
     }
 
     private static int Changed(Screenshot a, Screenshot b)

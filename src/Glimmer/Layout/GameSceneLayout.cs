@@ -151,7 +151,7 @@ public static class GameSceneLayout
         haloSprite.Sprite = resources.LoadSprite("Art/player_halo");
         haloSprite.Lighting = SpriteLighting.Additive;
         haloSprite.SortingOrder = 48;
-        haloSprite.Color = new Color(1f, 0.84f, 0.5f, 0.65f);
+        haloSprite.Color = new Color(1f, 0.84f, 0.5f, 0.85f);
         var breath = halo.AddComponent<PulseComponent>();
         breath.MinPulseSize = 0.9f;
         breath.MaxPulseSize = 1.1f;
@@ -161,7 +161,7 @@ public static class GameSceneLayout
         var lantern = scene.CreateObject("Player Lantern", character).AddComponent<Light2D>();
         lantern.Kind = LightKind.Point;
         lantern.Color = new Color(1f, 0.84f, 0.5f);
-        lantern.Intensity = 0.8f;
+        lantern.Intensity = 1f;
         lantern.Range = 2.2f;
 
         var rim = scene.CreateObject("Player Rim", character).AddComponent<SpriteRenderer>();

@@ -92,7 +92,7 @@ public sealed class WeatherTests
     }
 
     [Fact]
-    public void AWetRunWithSoundsOffHasTheRainLoopSetButSilent()
+    public void AWetRunWithSoundsOffHasTheRainLoopSetButSilentUntilSoundsAreSwitchedOn()
     {
         using var run = new WeatherStage(egg: true, sound: false);
 
@@ -101,6 +101,10 @@ public sealed class WeatherTests
         Assert.Equal(RainManager.RainVolume, run.Sound.Volume);
         Assert.False(run.Sound.IsPlaying);
         Assert.Equal(0, run.RainLoopStarts);
+
+        run.Game.Tap("Options Button");
+        run.Game.Tap("Sound Effects Button");
+        Assert.Equal(1, run.RainLoopStarts);
     }
 
     [Fact]
