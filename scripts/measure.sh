@@ -22,7 +22,7 @@ dotnet build -c Release src/Glimmer.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/Glimmer.BlankWindow -v q -nologo >/dev/null
 dotnet build -c Release bench/Glimmer.Benchmarks -v q -nologo >/dev/null
 # Both published the same way, as the game ships: one self-contained linux-x64 file.
-publish=(-c Release -r linux-x64 --self-contained true -p:PublishSingleFile=true -v q -nologo)
+publish=(-c Release -r linux-x64 --self-contained true -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -v q -nologo)
 dotnet publish src/Glimmer.Desktop "${publish[@]}" -o "$out/publish/game" >/dev/null
 dotnet publish bench/Glimmer.BlankWindow "${publish[@]}" -o "$out/publish/blank" >/dev/null
 # Warm the `dotnet run` path once, so what is timed later is a no-op build.

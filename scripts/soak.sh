@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# A long evening of play in the real window, squeezed: rounds of repeated fills (press on the character, circle,
-# release) driven by xdotool under a private Xvfb for MINUTES (default 10). Prints the game's closing --verbose line
+# A long evening of play in the real window, squeezed: round after round driven by xdotool under a private Xvfb for
+# MINUTES (default 10): start a round, catch the character with a held sweep, bring it to the centre and let go (a
+# fill; a blind one is poor, so it usually ends the round), and again. Prints the game's closing --verbose line
 # (bytes allocated per frame, garbage collections by generation since start) and the progress it stored.
 # Usage: scripts/soak.sh [minutes]
 set -euo pipefail
@@ -38,19 +39,15 @@ tap() { xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sl
 sweep=(mousemove --window "$window" 20 20 mousedown 1)
 for ((y = 20; y < 720; y += 40)); do for ((x = 20; x < 1280; x += 24)); do sweep+=(mousemove --window "$window" "$x" "$y" sleep 0.008); done; done
 sweep+=(mousemove --window "$window" 640 360 sleep 1 mouseup 1)
-# One fill: press on the character at the centre, circle with it for a second and a half, let go back at the centre.
-read -r -a fill < <(awk -v w="$window" 'BEGIN {printf "mousemove --window %s 640 360 mousedown 1 ", w;
-  for (i = 0; i < 90; i++) printf "mousemove --window %s %d %d sleep 0.016 ", w, 640 + 60 * sin(i / 14.3), 360 + 60 * (1 - cos(i / 14.3));
-  printf "mousemove --window %s 640 360 sleep 0.1 mouseup 1 sleep 0.6\n", w}')
 
 end=$((SECONDS + seconds - 25))
 while [ "$SECONDS" -lt "$end" ] && kill -0 "$game" 2>/dev/null; do
-  # Whatever screen the last round left: start another one, catch the character, then fill until the next block.
+  # Whatever screen the last round left, start another one, then catch the character and fill.
   tap "$again_x" "$again_y"
   tap "$play_x" "$play_y"
   sleep 1.5
   xdotool "${sweep[@]}" 2>/dev/null || true
-  for _ in $(seq 4); do xdotool "${fill[@]}" 2>/dev/null || true; done
+  sleep 2
 done
 wait "$game" || true
 grep '^glimmer: [0-9]* frames' "$out/game.log" || { echo "soak: the game did not report (see $out/game.log)" >&2; exit 1; }

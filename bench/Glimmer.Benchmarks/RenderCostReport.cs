@@ -30,6 +30,18 @@ internal static class RenderCostReport
         }
 
         output.WriteLine();
+        output.WriteLine("| title screen, 1280×720 | quads | light-map quads | full-view passes | Mpx covered |");
+        output.WriteLine("| --- | --- | --- | --- | --- |");
+        using (var title = GameHarness.ForGame(screen: new(1280, 720)))
+        {
+            var builder = new FrameBuilder(new FixedWidthText());
+            title.Run(3f);
+            var cost = FrameCost.Of(builder.Build(title.Runtime));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| after 3 s | {cost.Quads} | {cost.LightQuads} | {cost.FullViewPasses} | {cost.PixelsCovered / 1e6:0.00} |"));
+        }
+
+        output.WriteLine();
         output.WriteLine("| drag held (s) | character's light | quads | light-map quads | per light | full-view passes | Mpx covered |");
         output.WriteLine("| --- | --- | --- | --- | --- | --- | --- |");
         var round = new GameRoundBenchmark();

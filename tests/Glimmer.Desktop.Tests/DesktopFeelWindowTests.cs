@@ -22,7 +22,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
     }
 
     [DesktopFact]
-    public void EnterStartsARoundThatPausesOnEscMinimiseAndFocusLossAndResumesOnAClickOrEsc()
+    public void AQuickClickOnPlayStartsARoundThatPausesWhenAwayAndEscAndEnterLeaveAndStartRounds()
     {
         using var folder = new Glimmer.Engine.Testing.TempFolder();
         using (var seed = Glimmer.Engine.Preferences.FilePreferenceStore.Open(folder.Path))
@@ -33,7 +33,8 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         string id = FindWindow();
         Xdotool("windowactivate", "--sync", id);
 
-        Xdotool("key", "Return");
+        var play = PlayButtonCentre();
+        Xdotool("mousemove", "--window", id, play.X, play.Y, "sleep", "0.3", "click", "1");
         Expect(host, "screen Game Canvas");
         Expect(host, "active True");
 
@@ -71,6 +72,23 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         {
             other.Kill();
         }
+
+        // The light runs out; Esc leaves the end-of-round screen for the title, where Enter presses Play.
+        Expect(host, "screen Game Over Canvas");
+        Xdotool("key", "Escape");
+        Expect(host, "screen Title Canvas");
+        // Play waits for the camera to finish its way back to the title view.
+        Xdotool("sleep", "1.5", "key", "Return");
+        Expect(host, "screen Game Canvas");
+    }
+
+    /// <summary>Where the layout puts the play button in a window of the test size, worked out headless, in X pixels.</summary>
+    private static (string X, string Y) PlayButtonCentre()
+    {
+        using var game = Glimmer.Testing.GameHarness.ForGame(screen: new(TestScenes.Width, TestScenes.Height));
+        game.Frame();
+        var centre = game.Get<Glimmer.Engine.UI.RectTransform>("Play Button").ScreenRect.Center;
+        return (((int)centre.X).ToString(), ((int)(TestScenes.Height - centre.Y)).ToString());
     }
 
     [DesktopFact]
