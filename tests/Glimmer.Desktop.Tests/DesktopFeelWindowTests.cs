@@ -153,6 +153,23 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         return (numbers[1], numbers[2], numbers[4], numbers[5]);
     }
 
+    [DesktopFact]
+    public void ThePointerIsAHandOverAButtonAndAnArrowElsewhere()
+    {
+        using var folder = new Glimmer.Engine.Testing.TempFolder();
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--skip-intro", "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "30"], session.Display);
+        string id = FindWindow();
+        var play = PlayButtonCentre();
+        Xdotool("sleep", "1.5", "mousemove", "--window", id, "20", "20", "sleep", "0.5");
+        var arrow = CursorProbe.Current(session.Display);
+        Xdotool("mousemove", "--window", id, play.X, play.Y, "sleep", "0.5");
+        var hand = CursorProbe.Current(session.Display);
+        Assert.NotEqual(arrow, hand);
+        Xdotool("mousemove", "--window", id, "20", "20", "sleep", "0.5");
+        Assert.Equal(arrow, CursorProbe.Current(session.Display));
+    }
+
     private static void Expect(HostProcess host, string line) => Assert.Equal(line, host.WaitForLine(line, Patience));
 
     private string FindWindow()
