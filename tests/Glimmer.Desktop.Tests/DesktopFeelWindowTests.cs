@@ -121,14 +121,20 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         var (fourth, _) = Start(folder, ["--window", "640x360"], _ => { });
         Assert.Equal((640, 360), (fourth.Width, fourth.Height));
 
-        // A place off every screen falls back to the middle; a maximised window keeps its own size for later.
-        File.WriteAllText(file, new WindowSettings(800, 450, 5000, 5000, Maximised: true, Fullscreen: false).Format());
-        var (_, states) = Start(folder, [], _ => { });
-        Assert.Contains("_NET_WM_STATE_MAXIMIZED_VERT", states);
+        // A place off every screen falls back to the middle; maximised by the window manager, the window keeps its
+        // own size for later and comes back maximised.
+        File.WriteAllText(file, new WindowSettings(800, 450, 5000, 5000, Maximised: false, Fullscreen: false).Format());
+        var (centred, _) = Start(folder, [], id =>
+        {
+            WindowManagerRequest.Maximise(session.Display, id);
+            Thread.Sleep(1000);
+        });
+        Assert.InRange(centred.X, 1, 1280 - 800);
+        Assert.InRange(centred.Y, 1, 800 - 450);
         var last = WindowSettings.Parse(File.ReadAllText(file))!;
         Assert.Equal((800, 450, true), (last.Width, last.Height, last.Maximised));
-        Assert.InRange(last.X!.Value, 0, 1280 - 800);
-        Assert.InRange(last.Y!.Value, 0, 800 - 450);
+        var (_, states) = Start(folder, [], _ => { });
+        Assert.Contains("_NET_WM_STATE_MAXIMIZED_VERT", states);
     }
 
     /// <summary>Starts the game, lets <paramref name="act"/> work on its window, and returns its geometry and states.</summary>
