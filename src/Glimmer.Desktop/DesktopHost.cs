@@ -40,7 +40,7 @@ public static class DesktopHost
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         var savedWindow = WindowSettings.Load(dataDirectory);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
-        Raylib.InitWindow(width, height, Title);
+        WindowOpening.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("glimmer: no display: the window could not be opened");
@@ -130,7 +130,10 @@ public static class DesktopHost
             string? shotPath = timeUp ? options.ScreenshotPath : screenshotKey ? ScreenshotName(dataDirectory) : null;
             bool shotSaved = shotPath == null || SaveScreenshot(shotPath);
             if (timeUp) saved = shotSaved;
+            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news.
+            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
+            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!firstFramePresented)
             {
                 firstFramePresented = true;

@@ -26,9 +26,11 @@ public sealed class HostProcess : IDisposable
     /// <summary>This assembly, whose entry point runs the test scenes in the real host.</summary>
     public static string TestSceneDll => typeof(HostProcess).Assembly.Location;
 
-    public static HostProcess Start(string dll, IEnumerable<string> args, string? display, Dictionary<string, string>? environment = null)
+    public static HostProcess Start(string dll, IEnumerable<string> args, string? display, Dictionary<string, string>? environment = null,
+        string? workingDirectory = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) info.WorkingDirectory = workingDirectory;
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");

@@ -16,9 +16,11 @@ public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerF
     public void AfterSpaceSkipsToTheFadePressesOnTheMascotInTheRealWindowBringTheGameSceneUpInTheRain()
     {
         using var folder = new TempFolder();
+        using var startedIn = new TempFolder();
         var mascot = MascotAtRest();
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", $"{Width}x{Height}", "--mute", "--verbose", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "18"], x.Display);
+            ["--window", $"{Width}x{Height}", "--mute", "--verbose", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "18"], x.Display,
+            workingDirectory: startedIn.Path);
         host.WaitForLine("glimmer: first frame presented", Patience);
         string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
 
@@ -37,6 +39,8 @@ public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerF
         Assert.True(host.WaitForExit(Patience) == 0, host.Output);
         var shots = Directory.GetFiles(folder.Path, "screenshot-*.png").Order(StringComparer.Ordinal).ToList();
         Assert.True(shots.Count == 1 + 2 * Pairs, $"expected {1 + 2 * Pairs} screenshots:\n{host.Output}");
+        // raylib's own F12 capture must leave nothing where the game was started from.
+        Assert.Empty(Directory.GetFileSystemEntries(startedIn.Path));
         using (var splash = new Screenshot(shots[0]))
             Assert.True(splash.Luminance(new Vector2(Width / 2f, Height - 40f), 20) > 150, "the window should open on the pale splash");
         // Falling rain changes tens of thousands of pixels in a few frames; a dry title screen a few thousand at most.
