@@ -9,7 +9,7 @@ namespace Glimmer.Desktop;
 /// <summary>
 /// Draws a <see cref="Frame"/> with raylib. The world is drawn into an image on the art's own pixel grid
 /// (<see cref="PixelView"/>): lit sprites, then a small light map laid over them with a doubled multiply through
-/// <see cref="LightCurve"/>, then emissive masks, light halos, unlit and additive sprites and particles. That image
+/// <see cref="LightCurve"/>, then emissive masks, unlit and additive sprites and particles. That image
 /// is scaled once to the window with a sharp filter, and the UI is drawn over it at the window's resolution.
 /// Every light costs one quad whatever its intensity; over-bright colours get extra additive glow.
 /// </summary>
@@ -178,7 +178,6 @@ public sealed class RaylibRenderer : IDisposable
     {
         Rlgl.SetBlendFactors(GlDstColor, GlSrcColor, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        var cover = new Rectangle(0, 0, world.Texture.Width, world.Texture.Height);
         if (withMap)
         {
             var map = lightMap.Texture;
@@ -187,7 +186,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         else
         {
-            Raylib.DrawRectangleRec(cover, RColor.White);
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, world.Texture.Width, world.Texture.Height), RColor.White);
         }
         Raylib.EndBlendMode();
     }

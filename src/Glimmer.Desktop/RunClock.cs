@@ -14,12 +14,16 @@ public sealed class RunClock(DesktopOptions options, Func<float> measuredFrameTi
 
     public bool StepsFixed { get; } = options.Seed != null && options.ScreenshotPath != null;
 
-    /// <summary>The time to advance the frame about to run.</summary>
+    /// <summary>
+    /// The time to advance the frame about to run. The first frame's measured time is the start-up, not a frame, so
+    /// it steps like a fixed one: an intro must not open with a jump.
+    /// </summary>
     public float NextStep()
     {
         startedAt ??= wallClock();
         steps++;
-        return StepsFixed ? FixedStep : measuredFrameTime();
+        float measured = measuredFrameTime();
+        return StepsFixed || steps == 1 ? FixedStep : measured;
     }
 
     /// <summary>Whether the frames run so far have lasted <paramref name="seconds"/>.</summary>

@@ -9,7 +9,7 @@ namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// Plays a looping source, a plain source and overlapping one-shots through the raylib audio device for five
-/// seconds of real time, without a window, and prints what the sources report.
+/// seconds of real time, without a window, pauses and resumes everything, and prints what the sources report.
 /// </summary>
 public static class AudioCheck
 {
@@ -54,6 +54,12 @@ public static class AudioCheck
             }
         }
         Console.WriteLine($"at the end: loop playing {loop.IsPlaying}");
+        runtime.Paused = true;
+        runtime.RunFrame(1f / 60f);
+        Console.WriteLine($"paused: loop playing {loop.IsPlaying}");
+        runtime.Paused = false;
+        runtime.RunFrame(1f / 60f);
+        Console.WriteLine($"resumed: loop playing {loop.IsPlaying}");
         device?.Dispose();
         Console.WriteLine("audio: done");
         return ExitCodes.Ok;

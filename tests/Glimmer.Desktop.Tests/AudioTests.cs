@@ -54,6 +54,8 @@ public sealed class AudioTests
         Assert.Contains("started: loop playing True, plain playing True", output);
         Assert.Contains("plain ended", output);
         Assert.Contains("at the end: loop playing True", output);
+        Assert.Contains("paused: loop playing False", output);
+        Assert.Contains("resumed: loop playing True", output);
         Assert.Contains("audio: done", output);
         Assert.Contains($"cannot play {Path.Combine(assets, AudioCheck.Broken)}.wav", output);
         var samples = File.ReadAllBytes(recording);

@@ -22,7 +22,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
     }
 
     [DesktopFact]
-    public void EnterStartsARoundThatPausesOnEscMinimiseAndFocusLossAndResumesOnAClickOrEsc()
+    public void AQuickClickOnPlayStartsARoundThatPausesWhenAwayAndEscAndEnterLeaveAndStartRounds()
     {
         using var folder = new Glimmer.Engine.Testing.TempFolder();
         using (var seed = Glimmer.Engine.Preferences.FilePreferenceStore.Open(folder.Path))
@@ -33,7 +33,8 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         string id = FindWindow();
         Xdotool("windowactivate", "--sync", id);
 
-        Xdotool("key", "Return");
+        var play = PlayButtonCentre();
+        Xdotool("mousemove", "--window", id, play.X, play.Y, "sleep", "0.3", "click", "1");
         Expect(host, "screen Game Canvas");
         Expect(host, "active True");
 
@@ -71,6 +72,23 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         {
             other.Kill();
         }
+
+        // The light runs out; Esc leaves the end-of-round screen for the title, where Enter presses Play.
+        Expect(host, "screen Game Over Canvas");
+        Xdotool("key", "Escape");
+        Expect(host, "screen Title Canvas");
+        // Play waits for the camera to finish its way back to the title view.
+        Xdotool("sleep", "1.5", "key", "Return");
+        Expect(host, "screen Game Canvas");
+    }
+
+    /// <summary>Where the layout puts the play button in a window of the test size, worked out headless, in X pixels.</summary>
+    private static (string X, string Y) PlayButtonCentre()
+    {
+        using var game = Glimmer.Testing.GameHarness.ForGame(screen: new(TestScenes.Width, TestScenes.Height));
+        game.Frame();
+        var centre = game.Get<Glimmer.Engine.UI.RectTransform>("Play Button").ScreenRect.Center;
+        return (((int)centre.X).ToString(), ((int)(TestScenes.Height - centre.Y)).ToString());
     }
 
     [DesktopFact]
@@ -103,14 +121,20 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         var (fourth, _) = Start(folder, ["--window", "640x360"], _ => { });
         Assert.Equal((640, 360), (fourth.Width, fourth.Height));
 
-        // A place off every screen falls back to the middle; a maximised window keeps its own size for later.
-        File.WriteAllText(file, new WindowSettings(800, 450, 5000, 5000, Maximised: true, Fullscreen: false).Format());
-        var (_, states) = Start(folder, [], _ => { });
-        Assert.Contains("_NET_WM_STATE_MAXIMIZED_VERT", states);
+        // A place off every screen falls back to the middle; maximised by the window manager, the window keeps its
+        // own size for later and comes back maximised.
+        File.WriteAllText(file, new WindowSettings(800, 450, 5000, 5000, Maximised: false, Fullscreen: false).Format());
+        var (centred, _) = Start(folder, [], id =>
+        {
+            WindowManagerRequest.Maximise(session.Display, id);
+            Thread.Sleep(1000);
+        });
+        Assert.InRange(centred.X, 1, 1280 - 800);
+        Assert.InRange(centred.Y, 1, 800 - 450);
         var last = WindowSettings.Parse(File.ReadAllText(file))!;
         Assert.Equal((800, 450, true), (last.Width, last.Height, last.Maximised));
-        Assert.InRange(last.X!.Value, 0, 1280 - 800);
-        Assert.InRange(last.Y!.Value, 0, 800 - 450);
+        var (_, states) = Start(folder, [], _ => { });
+        Assert.Contains("_NET_WM_STATE_MAXIMIZED_VERT", states);
     }
 
     /// <summary>Starts the game, lets <paramref name="act"/> work on its window, and returns its geometry and states.</summary>
@@ -133,6 +157,23 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         var output = WindowEnvironment.RunTool(session.Display, "xdotool", "getwindowgeometry", id).Output;
         var numbers = System.Text.RegularExpressions.Regex.Matches(output, @"\d+").Select(m => int.Parse(m.Value)).ToArray();
         return (numbers[1], numbers[2], numbers[4], numbers[5]);
+    }
+
+    [DesktopFact]
+    public void ThePointerIsAHandOverAButtonAndAnArrowElsewhere()
+    {
+        using var folder = new Glimmer.Engine.Testing.TempFolder();
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--skip-intro", "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "30"], session.Display);
+        string id = FindWindow();
+        var play = PlayButtonCentre();
+        Xdotool("sleep", "1.5", "mousemove", "--window", id, "20", "20", "sleep", "0.5");
+        var arrow = CursorProbe.Current(session.Display);
+        Xdotool("mousemove", "--window", id, play.X, play.Y, "sleep", "0.5");
+        var hand = CursorProbe.Current(session.Display);
+        Assert.NotEqual(arrow, hand);
+        Xdotool("mousemove", "--window", id, "20", "20", "sleep", "0.5");
+        Assert.Equal(arrow, CursorProbe.Current(session.Display));
     }
 
     private static void Expect(HostProcess host, string line) => Assert.Equal(line, host.WaitForLine(line, Patience));

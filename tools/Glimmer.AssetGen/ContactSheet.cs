@@ -2,7 +2,7 @@ using Glimmer.AssetGen.Core;
 
 namespace Glimmer.AssetGen;
 
-/// <summary>Every sprite on one dark page with its resource path, small art at 4x and backgrounds at 1x.</summary>
+/// <summary>Every sprite but the emissive masks on one dark page with its resource path, small art at 4x and backgrounds at 1x.</summary>
 public static class ContactSheet
 {
     private const int Width = 1520, Pad = 12, LabelScale = 2;
@@ -11,7 +11,8 @@ public static class ContactSheet
     {
         var placed = new List<(SpriteAsset Sprite, int X, int Y, int Scale)>();
         int x = Pad, y = Pad, rowH = 0;
-        foreach (var s in sprites.OrderBy(s => s.Image.Width >= 400 ? 1 : 0))
+        // The emissive masks are the backgrounds' own pixels again, mostly transparent: nothing to see.
+        foreach (var s in sprites.Where(s => !s.Path.EndsWith(AssetGenerator.EmissiveSuffix, StringComparison.Ordinal)).OrderBy(s => s.Image.Width >= 400 ? 1 : 0))
         {
             int scale = s.Image.Width >= 400 ? 1 : s.Image.Width > 200 ? 2 : 4;
             int w = Math.Max(s.Image.Width * scale, PixelFont.Measure(s.Path, LabelScale));

@@ -59,6 +59,8 @@ public sealed class CameraController : Component
             currentZoomTime = 0f;
             Zooming = false;
             orthographicSize = CalculateOrthographicSizeForZoom(currentZoom);
+            // A window that changed shape could now show past the art: the view moves back inside it.
+            if (backgroundRenderer != null) SceneObject.Position = CalculateCameraPostionInBounds(SceneObject.Position, backgroundRenderer, currentZoom);
             return;
         }
 
@@ -74,7 +76,7 @@ public sealed class CameraController : Component
 
         if (currentZoom < targetZoom)
         {
-            targetPosition = CalculateCameraPostionInBounds(targetVector, backgroundRenderer);
+            targetPosition = CalculateCameraPostionInBounds(targetVector, backgroundRenderer, targetZoom);
             SceneObject.Position = MathUtil.Lerp(previousPosition, new Vector3(targetPosition.X, targetPosition.Y, TransitionDepth), f);
         }
         else
@@ -111,13 +113,13 @@ public sealed class CameraController : Component
     public void SetTarget(SceneObject target) => Target = target;
 
     /// <summary>
-    /// Keeps the view at <c>targetZoom</c> inside the background, whatever the window's shape. The background is
-    /// taken to be centred on the world origin, as the layout places it.
+    /// Keeps the view at <paramref name="zoom"/> inside the background, whatever the window's shape. The background
+    /// is taken to be centred on the world origin, as the layout places it.
     /// </summary>
-    private Vector3 CalculateCameraPostionInBounds(Vector3 point, SpriteRenderer background)
+    private Vector3 CalculateCameraPostionInBounds(Vector3 point, SpriteRenderer background, float zoom)
     {
         var size = background.Bounds.Size;
-        float viewHalfHeight = CalculateOrthographicSizeForZoom(targetZoom);
+        float viewHalfHeight = CalculateOrthographicSizeForZoom(zoom);
         float viewHalfWidth = viewHalfHeight * GetComponent<Camera>().Aspect;
         float halfX = MathF.Max(0f, size.X * 0.5f - viewHalfWidth);
         float halfY = MathF.Max(0f, size.Y * 0.5f - viewHalfHeight);

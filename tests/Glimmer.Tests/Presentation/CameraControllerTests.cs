@@ -192,6 +192,18 @@ public sealed class CameraControllerTests
         AssertViewInside(rig, touchingTopRight: true);
     }
 
+    [Fact]
+    public void AWindowThatChangesShapeAtRestBringsTheViewBackInsideTheArt()
+    {
+        using var rig = new Rig(new Vector3(40f, 30f, 0f), screen: new ScreenSize(1080, 1920));
+        rig.Controller.ZoomIn();
+        rig.Game.Run(1.1f);
+
+        rig.Game.Runtime.Screen = new ScreenSize(1920, 1080);
+        rig.Game.Frame();
+        AssertViewInside(rig, touchingTopRight: true);
+    }
+
     private static void AssertViewInside(Rig rig, bool touchingTopRight)
     {
         float halfHeight = rig.Camera.OrthographicSize, halfWidth = halfHeight * rig.Camera.Aspect;

@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# Publishes the game for Windows (win-x64) and Apple silicon Macs (osx-arm64) the way the README's Install section
+# does for Linux, and checks that each single-file executable carries its native raylib library inside.
+# Nothing is run: this machine cannot start those executables.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+status=0
+for target in "win-x64 Glimmer.Desktop.exe raylib.dll" "osx-arm64 Glimmer.Desktop libraylib.dylib"; do
+  read -r rid exe native <<<"$target"
+  if ! dotnet publish src/Glimmer.Desktop -c Release -r "$rid" -o "$work/$rid" -nologo -v quiet </dev/null >"$work/$rid.log" 2>&1; then
+    cat "$work/$rid.log" >&2
+    echo "$rid: publish FAILED" >&2
+    status=1
+    continue
+  fi
+  # The bundle's manifest names every file packed into it.
+  if grep -q -a -F "$native" "$work/$rid/$exe" && [ -d "$work/$rid/assets" ]; then
+    echo "$rid: $exe ($(du -m "$work/$rid/$exe" | cut -f1) MB) carries $native; assets beside it"
+  else
+    echo "$rid: $exe does not carry $native, or no assets beside it" >&2
+    status=1
+  fi
+done
+exit "$status"
