@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Platform;
@@ -10,10 +12,10 @@ namespace Glimmer.Desktop;
 
 /// <summary>
 /// Most of start-up is the first run of our code being compiled, while opening the window is native work on one
-/// core. So a worker thread plays the first scene once, headless and thrown away, while the window opens: the
-/// real scene load and first frame then find their code compiled. It shares nothing with the real run (its own
-/// resources, preferences in memory, no sound), and the host waits for it before loading the real scene, so
-/// no game code ever runs on two threads at once.
+/// core. So a worker thread plays the first scene once, headless and thrown away, and compiles the renderer, while
+/// the window opens: the real scene load and first frame then find their code compiled. It shares nothing with the
+/// real run (its own resources, preferences in memory, no sound), and the host waits for it before loading the real
+/// scene, so no game code ever runs on two threads at once.
 /// </summary>
 public sealed class StartupWarmUp
 {
@@ -53,6 +55,10 @@ public sealed class StartupWarmUp
             runtime.LoadScene(startScene);
             runtime.RunFrame(1f / 60f);
             new FrameBuilder(new EstimatedText()).Build(runtime);
+            // The renderer cannot run without the window, but its code can be compiled ahead of its first frame.
+            foreach (var type in new[] { typeof(RaylibRenderer), typeof(RaylibTextMeasurer) })
+            foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
         catch (Exception e)
         {
