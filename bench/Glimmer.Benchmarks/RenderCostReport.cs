@@ -50,7 +50,7 @@ internal static class RenderCostReport
         int frames = 0;
         foreach (int seconds in checkpoints)
         {
-            Frame frame = round.HeldDrag();
+            var frame = round.HeldDrag();
             for (; frames < seconds * 60; frames++) frame = round.HeldDrag();
             var cost = FrameCost.Of(frame);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -333,11 +333,13 @@ public sealed class RaylibRenderer : IDisposable
         Span<float> dx = [dest.X, dest.X + b, dest.X + dest.Width - b, dest.X + dest.Width];
         Span<float> dy = [dest.Y, dest.Y + b, dest.Y + dest.Height - b, dest.Y + dest.Height];
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
         {
-            var s = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-            var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
-            if (d.Width > 0 && d.Height > 0) Raylib.DrawTexturePro(texture, s, d, Vector2.Zero, 0f, tint);
+            for (int col = 0; col < 3; col++)
+            {
+                var s = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (d.Width > 0 && d.Height > 0) Raylib.DrawTexturePro(texture, s, d, Vector2.Zero, 0f, tint);
+            }
         }
     }
 

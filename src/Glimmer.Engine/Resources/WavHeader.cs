@@ -15,7 +15,9 @@ public static class WavHeader
             Span<byte> riff = stackalloc byte[12];
             if (stream.ReadAtLeast(riff, 12, false) < 12 || riff[0] != 'R' || riff[1] != 'I' || riff[2] != 'F' || riff[3] != 'F'
                 || riff[8] != 'W' || riff[9] != 'A' || riff[10] != 'V' || riff[11] != 'E')
+            {
                 return false;
+            }
             int byteRate = 0;
             Span<byte> chunk = stackalloc byte[8];
             Span<byte> fmt = stackalloc byte[16];

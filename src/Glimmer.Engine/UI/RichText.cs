@@ -97,7 +97,10 @@ public static class RichText
         {
             string value = tag[6..].Trim().Trim('"').TrimStart('#');
             if ((value.Length != 6 && value.Length != 8)
-                || !uint.TryParse(value, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgba)) return false;
+                || !uint.TryParse(value, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgba))
+            {
+                return false;
+            }
             if (value.Length == 6) rgba = (rgba << 8) | 0xFF;
             flush();
             colors.Push(color);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
@@ -43,8 +44,10 @@ public sealed class SelectableUnlock : Component
         button.AddListener(action);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "One of the game's fixed handler names.")]
     public void setUnlockValue(int value) => valueText.Text = value.ToString(CultureInfo.InvariantCulture);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "One of the game's fixed handler names.")]
     public void setText(string text) => valueText.Text = text;
 
     public void Select()

@@ -19,7 +19,7 @@ public sealed class Landscape(int width, int height, bool wet, ulong seed)
         for (int y = 0; y < H; y++)
         {
             float fy = y;
-            Rgba col = stops[^1].Color;
+            var col = stops[^1].Color;
             for (int i = 0; i + 1 < stops.Length; i++)
                 if (fy <= stops[i + 1].Y)
                 {

@@ -37,7 +37,7 @@ public sealed class Canvas
         float a = Math.Clamp(c.A * coverage, 0f, 1f);
         if (a <= 0)
             return;
-        ref Rgba d = ref px[y * Width + x];
+        ref var d = ref px[y * Width + x];
         float outA = a + d.A * (1 - a);
         if (outA <= 0)
         {
@@ -53,7 +53,7 @@ public sealed class Canvas
     {
         if (!Inside(x, y) || amount <= 0)
             return;
-        ref Rgba d = ref px[y * Width + x];
+        ref var d = ref px[y * Width + x];
         d = new Rgba(d.R + c.R * amount, d.G + c.G * amount, d.B + c.B * amount, d.A);
     }
 
@@ -62,7 +62,7 @@ public sealed class Canvas
     {
         if (!Inside(x, y) || amount <= 0)
             return;
-        ref Rgba d = ref px[y * Width + x];
+        ref var d = ref px[y * Width + x];
         float a = Math.Min(1f, amount);
         float outA = d.A + a * (1 - d.A);
         if (outA <= 0)
@@ -217,7 +217,7 @@ public sealed class Canvas
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
-                Rgba c = px[y * Width + x];
+                var c = px[y * Width + x];
                 float t = (Bayer4[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
                 int i = (y * Width + x) * 4;
                 bytes[i] = Quant(c.R, levels, t);
