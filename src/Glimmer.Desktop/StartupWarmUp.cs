@@ -57,8 +57,10 @@ public sealed class StartupWarmUp
             new FrameBuilder(new EstimatedText()).Build(runtime);
             // The renderer cannot run without the window, but its code can be compiled ahead of its first frame.
             foreach (var type in new[] { typeof(RaylibRenderer), typeof(RaylibTextMeasurer) })
-            foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            {
+                foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                    if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
         }
         catch (Exception e)
         {

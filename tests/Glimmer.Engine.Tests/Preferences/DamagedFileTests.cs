@@ -90,7 +90,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
-    public void Setting_aside_gives_up_after_a_bounded_number_of_names()
+    public void SettingAsideGivesUpAfterABoundedNumberOfNames()
     {
         folder.WriteLive("damage\n");
         var stem = folder.LivePath + ".corrupt-20260314-092653";
