@@ -9,35 +9,21 @@ public static unsafe partial class CursorProbe
 
     public static Cursor Current(string display)
     {
-        var connection = XOpenDisplay(display);
-        if (connection == IntPtr.Zero) throw new InvalidOperationException($"cannot open display {display}");
+        using var connection = new XDisplayConnection(display);
+        var image = XFixesGetCursorImage(connection.Handle);
+        if (image == null) throw new InvalidOperationException("the X server gave no cursor image");
         try
         {
-            var image = XFixesGetCursorImage(connection);
-            if (image == null) throw new InvalidOperationException("the X server gave no cursor image");
-            try
-            {
-                // XFixesCursorImage: short x, y; unsigned short width, height, xhot, yhot; then on 64-bit, at 40, the name.
-                var fields = (ushort*)image;
-                var name = Marshal.PtrToStringUTF8(*(IntPtr*)(image + 40)) ?? "";
-                return new Cursor(fields[2], fields[3], fields[4], fields[5], name);
-            }
-            finally
-            {
-                XFree(image);
-            }
+            // XFixesCursorImage: short x, y; unsigned short width, height, xhot, yhot; then on 64-bit, at 40, the name.
+            var fields = (ushort*)image;
+            var name = Marshal.PtrToStringUTF8(*(IntPtr*)(image + 40)) ?? "";
+            return new Cursor(fields[2], fields[3], fields[4], fields[5], name);
         }
         finally
         {
-            XCloseDisplay(connection);
+            XFree(image);
         }
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(byte* data);

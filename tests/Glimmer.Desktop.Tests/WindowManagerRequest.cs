@@ -11,36 +11,23 @@ public static unsafe partial class WindowManagerRequest
 
     public static void Maximise(string display, string windowId)
     {
-        var connection = XOpenDisplay(display);
-        if (connection == IntPtr.Zero) throw new InvalidOperationException($"cannot open display {display}");
-        try
-        {
-            byte* message = stackalloc byte[XEventSize];
-            new Span<byte>(message, XEventSize).Clear();
-            // XClientMessageEvent on 64-bit: type at 0, window at 32, message_type at 40, format at 48, data.l at 56.
-            *(int*)message = ClientMessage;
-            *(nuint*)(message + 32) = nuint.Parse(windowId);
-            *(nuint*)(message + 40) = XInternAtom(connection, "_NET_WM_STATE", 0);
-            *(int*)(message + 48) = 32;
-            var data = (long*)(message + 56);
-            data[0] = 1; // add
-            data[1] = (long)XInternAtom(connection, "_NET_WM_STATE_MAXIMIZED_VERT", 0);
-            data[2] = (long)XInternAtom(connection, "_NET_WM_STATE_MAXIMIZED_HORZ", 0);
-            data[3] = 1; // from an application
-            XSendEvent(connection, XDefaultRootWindow(connection), 0, SubstructureNotifyMask | SubstructureRedirectMask, message);
-            XFlush(connection);
-        }
-        finally
-        {
-            XCloseDisplay(connection);
-        }
+        using var x = new XDisplayConnection(display);
+        var connection = x.Handle;
+        byte* message = stackalloc byte[XEventSize];
+        new Span<byte>(message, XEventSize).Clear();
+        // XClientMessageEvent on 64-bit: type at 0, window at 32, message_type at 40, format at 48, data.l at 56.
+        *(int*)message = ClientMessage;
+        *(nuint*)(message + 32) = nuint.Parse(windowId);
+        *(nuint*)(message + 40) = XInternAtom(connection, "_NET_WM_STATE", 0);
+        *(int*)(message + 48) = 32;
+        var data = (long*)(message + 56);
+        data[0] = 1; // add
+        data[1] = (long)XInternAtom(connection, "_NET_WM_STATE_MAXIMIZED_VERT", 0);
+        data[2] = (long)XInternAtom(connection, "_NET_WM_STATE_MAXIMIZED_HORZ", 0);
+        data[3] = 1; // from an application
+        XSendEvent(connection, XDefaultRootWindow(connection), 0, SubstructureNotifyMask | SubstructureRedirectMask, message);
+        XFlush(connection);
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial nuint XDefaultRootWindow(IntPtr display);
