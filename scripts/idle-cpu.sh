@@ -12,15 +12,11 @@ dotnet build -c Release bench/Glimmer.BlankWindow -v q -nologo >/dev/null
 game=(dotnet src/Glimmer.Desktop/bin/Release/net10.0/Glimmer.Desktop.dll --skip-intro --mute --window 1280x720)
 blank=(dotnet bench/Glimmer.BlankWindow/bin/Release/net10.0/Glimmer.BlankWindow.dll --window 1280x720)
 
-display=$((200 + RANDOM % 500))
-while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
-Xvfb ":$display" -screen 0 1920x1080x24 -nolisten tcp -noreset >/dev/null 2>&1 &
-xvfb=$!
+source scripts/private-xvfb.sh
+start_private_xvfb 1920x1080x24 /dev/null
 data="$(mktemp -d)"
 samples="$(mktemp)"
 trap 'kill "$xvfb" 2>/dev/null; rm -rf "$data" "$samples"' EXIT
-export DISPLAY=":$display"
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
 openbox >/dev/null 2>&1 &
 for _ in $(seq 50); do xprop -root _NET_SUPPORTING_WM_CHECK 2>/dev/null | grep -q "window id" && break; sleep 0.1; done
 hz=$(getconf CLK_TCK)

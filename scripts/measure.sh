@@ -40,14 +40,9 @@ game_args=(--mute --data-dir "$data" --seed 7)
 if "${game_dll[@]}" --help | grep -q -- '--skip-intro'; then game_args+=(--skip-intro); fi
 read -r play_x play_y < <(dotnet bench/Glimmer.Benchmarks/bin/Release/net10.0/Glimmer.Benchmarks.dll --where "Play Button" 1280x720)
 
-# A display number of its own, well away from the low ones other tools assume.
-display=$((200 + RANDOM % 500))
-while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
-Xvfb ":$display" -screen 0 1920x1080x24 -nolisten tcp -noreset >"$out/xvfb.log" 2>&1 &
-xvfb=$!
+source scripts/private-xvfb.sh
+start_private_xvfb 1920x1080x24 "$out/xvfb.log"
 trap 'kill "$xvfb" 2>/dev/null; rm -rf "$data"' EXIT
-export DISPLAY=":$display"
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
 hz=$(getconf CLK_TCK)
 
 record() { echo "$1 $2 $3" >>"$samples"; }           # figure program value

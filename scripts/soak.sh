@@ -19,13 +19,9 @@ read -r again_x again_y < <(where "Play Again Button")
 data="$out/data"
 mkdir -p "$data"
 printf '# Glimmer preferences\nshowTutorial=0\n' >"$data/preferences.txt"
-display=$((200 + RANDOM % 500))
-while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
-Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp -noreset >"$out/xvfb.log" 2>&1 &
-xvfb=$!
+source scripts/private-xvfb.sh
+start_private_xvfb 1280x720x24 "$out/xvfb.log"
 trap 'kill "$xvfb" 2>/dev/null' EXIT
-export DISPLAY=":$display"
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
 
 seconds=$((minutes * 60))
 dotnet src/Glimmer.Desktop/bin/Release/net10.0/Glimmer.Desktop.dll --window 1280x720 --mute --skip-intro --verbose --seed 11 \
