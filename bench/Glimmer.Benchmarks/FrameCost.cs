@@ -115,7 +115,7 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
             int glyphs = 0;
             foreach (char c in run.Text)
                 if (!char.IsWhiteSpace(c)) glyphs++;
-            // Outlines and shadows arrive as runs of their own, each drawn once.
+            // A run's halo arrives as a run of its own, drawn once.
             quads += glyphs;
             // A glyph of the font is about half as wide as it is tall.
             pixels += (long)(glyphs * run.Size * run.Size * 0.5f);

@@ -32,6 +32,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Texture2D softLight;
     private readonly Texture2D softDot;
     private readonly Font font;
+    private readonly HaloFont halo;
     private readonly RaylibShaders shaders;
     private RenderTexture2D world;
     private RenderTexture2D lightMap;
@@ -44,6 +45,7 @@ public sealed class RaylibRenderer : IDisposable
         softLight = GradientTexture(0f);
         softDot = GradientTexture(0.35f);
         font = GameFont.Load(AssetsLocator.Find(AppContext.BaseDirectory));
+        halo = HaloFont.Build(font);
         Measurer = new RaylibTextMeasurer(font);
         shaders = new RaylibShaders();
     }
@@ -78,10 +80,13 @@ public sealed class RaylibRenderer : IDisposable
     {
         view = PixelView.For(frame.Screen, frame.PixelsPerUnit, frame.ViewCenter);
         EnsureTarget(ref world, view.Width, view.Height, TextureFilter.Bilinear);
+        var light = LightPassFor(frame);
+        // The light map is filled first: switching targets in the middle of the world image would cost a switch more.
+        if (light.UsesMap) FillLightMap(frame, light.MapScale, light.MapClear);
         Raylib.BeginTextureMode(world);
         Raylib.ClearBackground(ToRaylib(frame.Background with { A = 1f }));
         for (int i = 0; i < frame.LitSprites.Count; i++) DrawSprite(frame.LitSprites[i]);
-        DrawLight(frame);
+        if (light.Kind != LightPassKind.None) ApplyLight(frame, light);
         for (int i = 0; i < frame.LitSprites.Count; i++) DrawEmissive(frame.LitSprites[i]);
         for (int i = 0; i < frame.Overlay.Count; i++)
         {
@@ -118,43 +123,52 @@ public sealed class RaylibRenderer : IDisposable
         if (shaders.SharpScale != null) Raylib.EndShaderMode();
     }
 
-    /// <summary>
-    /// Multiplies the lit art by the scene light plus the point lights. Each point light is one quad in a small
-    /// light map, its colour × intensity / <see cref="LightMapScale"/> (brighter than that looks the same once the
-    /// curve has eased it). With nothing to darken or brighten, no pass is drawn at all.
-    /// </summary>
-    private void DrawLight(Frame frame)
+    private enum LightPassKind
     {
-        Blend(BlendMode.Alpha);
-        var ambient = frame.Ambient;
-        bool lights = frame.Lights.Count > 0;
-        if (!lights && LightCurve.Shade(ambient) == EColor.White) return;
-        if (shaders.Light is not Shader shader)
-        {
-            DrawLightWithoutShader(frame);
-            return;
-        }
-        if (lights) FillLightMap(frame, 1f / LightMapScale, EColor.Black);
-        Raylib.SetShaderValue(shader, shaders.AmbientLocation, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, shaders.MapScaleLocation, lights ? LightMapScale : 0f, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(shader);
-        MultiplyByLightMap(lights);
-        Raylib.EndShaderMode();
+        /// <summary>Nothing to darken or brighten: no pass at all.</summary>
+        None,
+        /// <summary>The light shader turns the map (or only the scene light) into the shade.</summary>
+        Shader,
+        /// <summary>Without the light shader: the map holds half the light, clipped at 2, its floor lifted on the CPU.</summary>
+        PlainMap,
     }
 
-    /// <summary>Without the light shader: the map holds half the light, clipped at 2, and the floor is lifted on the CPU for the scene light.</summary>
-    private void DrawLightWithoutShader(Frame frame)
+    private readonly record struct LightPass(LightPassKind Kind, bool UsesMap, float MapScale, EColor MapClear);
+
+    /// <summary>
+    /// How the lit art is multiplied by the scene light plus the point lights. Each point light is one quad in a
+    /// small light map, its colour × intensity / <see cref="LightMapScale"/> (brighter than that looks the same once
+    /// the curve has eased it).
+    /// </summary>
+    private LightPass LightPassFor(Frame frame)
     {
+        bool lights = frame.Lights.Count > 0;
+        if (!lights && LightCurve.Shade(frame.Ambient) == EColor.White) return new LightPass(LightPassKind.None, false, 0f, EColor.Black);
+        if (shaders.Light != null) return new LightPass(LightPassKind.Shader, lights, 1f / LightMapScale, EColor.Black);
         var shade = LightCurve.Shade(frame.Ambient);
-        FillLightMap(frame, 0.5f, new EColor(shade.R * 0.5f, shade.G * 0.5f, shade.B * 0.5f));
-        MultiplyByLightMap(true);
+        return new LightPass(LightPassKind.PlainMap, true, 0.5f, new EColor(shade.R * 0.5f, shade.G * 0.5f, shade.B * 0.5f));
+    }
+
+    private void ApplyLight(Frame frame, LightPass light)
+    {
+        Blend(BlendMode.Alpha);
+        if (light.Kind == LightPassKind.PlainMap || shaders.Light is not Shader shader)
+        {
+            MultiplyByLightMap(true);
+            return;
+        }
+        var ambient = frame.Ambient;
+        Raylib.SetShaderValue(shader, shaders.AmbientLocation, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, shaders.MapScaleLocation, light.UsesMap ? LightMapScale : 0f, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(shader);
+        MultiplyByLightMap(light.UsesMap);
+        Raylib.EndShaderMode();
     }
 
     private void FillLightMap(Frame frame, float scale, EColor clear)
     {
         EnsureTarget(ref lightMap, (view.Width + LightMapDivisor - 1) / LightMapDivisor, (view.Height + LightMapDivisor - 1) / LightMapDivisor,
             TextureFilter.Bilinear);
-        Raylib.EndTextureMode();
         Raylib.BeginTextureMode(lightMap);
         Raylib.ClearBackground(ToRaylib(clear with { A = 1f }));
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -170,7 +184,6 @@ public sealed class RaylibRenderer : IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(world);
     }
 
     /// <summary>dst × 2 × src: the map (or the shader's output) holds half the brightness, so light above 1 can brighten art.</summary>
@@ -312,7 +325,7 @@ public sealed class RaylibRenderer : IDisposable
         // Whole pixels keep the point-filtered glyphs crisp and steady.
         var position = Vector2.Round(ToScreen(run.TopLeft));
         float spacing = RaylibTextMeasurer.Spacing(run.Size);
-        RaylibTextMeasurer.Draw(font, run.Text, position, run.Size, spacing, ToRaylib(run.Color));
+        RaylibTextMeasurer.Draw(run.Halo ? halo.Font : font, run.Text, position, run.Size, spacing, ToRaylib(run.Color));
     }
 
     /// <summary>A picture stretched over a rectangle; with a border, the corners keep their size and the edges stretch one way.</summary>
@@ -424,6 +437,7 @@ public sealed class RaylibRenderer : IDisposable
         if (lightMap.Id != 0) Raylib.UnloadRenderTexture(lightMap);
         if (world.Id != 0) Raylib.UnloadRenderTexture(world);
         shaders.Dispose();
+        halo.Dispose();
         GameFont.Unload(font);
     }
 }

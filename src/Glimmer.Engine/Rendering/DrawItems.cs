@@ -89,6 +89,8 @@ public struct DrawText
     public Vector2 TopLeft;
     public float Size;
     public Color Color;
+    /// <summary>The run's <see cref="TextHalo"/> rather than its glyphs, drawn just before them; <see cref="Color"/>'s alpha is its opacity.</summary>
+    public bool Halo;
 }
 
 /// <summary>Measures text as the backend will draw it.</summary>

@@ -62,7 +62,7 @@ internal sealed class TextLayout
                 if (size > 0f && color.A > 0f)
                 {
                     var at = new Vector2(x, top - (lineSize - size));
-                    if (label.Shadow) AddOutline(run.Text, at, size, color.A);
+                    if (label.Shadow) frame.text.Add(new DrawText { Text = run.Text, TopLeft = at, Size = size, Color = Color.White with { A = color.A }, Halo = true });
                     frame.text.Add(new DrawText { Text = run.Text, TopLeft = at, Size = size, Color = DrawColor.SplitGlow(color).Color });
                 }
                 x += measurer.Measure(run.Text, size);
@@ -71,31 +71,6 @@ internal sealed class TextLayout
         }
         if (frame.text.Count > start)
             frame.ui.Add(new DrawUi { Kind = DrawUiKind.Text, Rect = screenRect, Color = label.Color, TextStart = start, TextCount = frame.text.Count - start });
-    }
-
-    /// <summary>Colour of the dark edge that keeps text readable over anything the scene draws behind it.</summary>
-    public static readonly Color OutlineColor = new(0.02f, 0.03f, 0.08f, 0.85f);
-
-    /// <summary>Colour of the soft drop shadow under the outline.</summary>
-    public static readonly Color DropShadowColor = new(0f, 0f, 0.02f, 0.4f);
-
-    /// <summary>One pixel of the font: its glyphs are ten pixels to the line.</summary>
-    public static float FontPixel(float size) => MathF.Max(1f, MathF.Round(size / 10f));
-
-    private static readonly Vector2[] OutlineOffsets =
-        [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
-
-    /// <summary>
-    /// A drop shadow two font pixels down and to the right, then the run repeated one font pixel away in all eight
-    /// directions in a dark colour: drawn before the glyphs, it rings every stroke, so light text reads on
-    /// light art and dark text on dark.
-    /// </summary>
-    private void AddOutline(string text, Vector2 at, float size, float alpha)
-    {
-        float px = FontPixel(size);
-        frame.text.Add(new DrawText { Text = text, TopLeft = at + new Vector2(px, -2f * px), Size = size, Color = DropShadowColor with { A = DropShadowColor.A * alpha } });
-        foreach (var offset in OutlineOffsets)
-            frame.text.Add(new DrawText { Text = text, TopLeft = at + offset * px, Size = size, Color = OutlineColor with { A = OutlineColor.A * alpha } });
     }
 
     private float LineWidth(IReadOnlyList<TextRun> line, float scale)

@@ -305,27 +305,26 @@ public sealed class FrameBuilderUiTests
     }
 
     [Fact]
-    public void ShadowedTextIsRingedByDarkCopiesOneFontPixelAwayBeforeItsGlyphs()
+    public void ShadowedTextPutsItsHaloJustBeforeItsGlyphsAtTheSamePlace()
     {
         using var game = EngineHarness.ForScene(scene =>
         {
             var canvas = AddCanvas(scene, "canvas", 0);
             var label = AddElement(scene, "label", canvas, Vector2.Zero, new Vector2(600, 200)).AddComponent<TextLabel>();
-            label.Text = "Score";
+            label.Text = "Score <color=#ff0000>9</color>";
             label.FontSize = 100f;
             label.Color = new Color(1f, 1f, 1f, 0.5f);
         });
-        var runs = Build(game).Text.ToList();
-        var glyphs = runs[^1];
-        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), glyphs.Color);
-        var behind = runs[..^1];
-        Assert.All(behind, r => Assert.True(r.Text == "Score" && r.Size == glyphs.Size && r.Color.R < 0.1f && r.Color.A <= 0.5f));
-        // A font pixel is a tenth of the line: every side and corner of the glyphs gets one.
-        float px = MathF.Round(glyphs.Size / 10f);
-        var offsets = behind.Select(r => (r.TopLeft - glyphs.TopLeft) / px).ToHashSet();
-        for (int dx = -1; dx <= 1; dx++)
-            for (int dy = -1; dy <= 1; dy++)
-                if (dx != 0 || dy != 0) Assert.Contains(new Vector2(dx, dy), offsets);
+        var runs = Build(game).Text;
+        Assert.Equal(4, runs.Count);
+        for (int i = 0; i < runs.Count; i += 2)
+        {
+            var (halo, glyphs) = (runs[i], runs[i + 1]);
+            Assert.True(halo.Halo && !glyphs.Halo);
+            Assert.Equal((glyphs.Text, glyphs.TopLeft, glyphs.Size), (halo.Text, halo.TopLeft, halo.Size));
+            // A fading label fades its halo with it.
+            Assert.Equal(0.5f, halo.Color.A, 3);
+        }
     }
 
     [Theory]
