@@ -23,7 +23,9 @@ internal sealed unsafe class RaylibShaders : IDisposable
 
     /// <summary>
     /// Bilinear sampling squeezed into each texel's edge: pixels stay square and sharp at any scale, and a texel
-    /// that falls across two screen pixels blends them instead of making one column wider.
+    /// that falls across two screen pixels blends them instead of making one column wider. The image is always
+    /// drawn untinted, so the colour is the texel's alone: on a software renderer every operation per window
+    /// pixel counts.
     /// </summary>
     private const string SharpScaleSource = Header + """
         uniform vec2 textureSize;
@@ -35,7 +37,7 @@ internal sealed unsafe class RaylibShaders : IDisposable
             vec2 region = 0.5 - 0.5 / scale;
             vec2 d = fract(texel) - 0.5;
             vec2 f = (d - clamp(d, -region, region)) * scale + 0.5;
-            finalColor = texture(texture0, (floor(texel) + f) / textureSize) * fragColor * colDiffuse;
+            finalColor = texture(texture0, (floor(texel) + f) / textureSize);
         }
         """;
 
