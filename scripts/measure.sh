@@ -31,6 +31,8 @@ dotnet build bench/Glimmer.BlankWindow -v q -nologo >/dev/null
 
 game_dll=(dotnet src/Glimmer.Desktop/bin/Release/net10.0/Glimmer.Desktop.dll)
 blank_dll=(dotnet bench/Glimmer.BlankWindow/bin/Release/net10.0/Glimmer.BlankWindow.dll)
+# The floor under any full-window picture on this renderer: the blank window scaling one small image to the window.
+picture_dll=("${blank_dll[@]}" --picture)
 game_pub=("$out/publish/game/Glimmer.Desktop")
 blank_pub=("$out/publish/blank/Glimmer.BlankWindow")
 data="$(mktemp -d)"
@@ -157,8 +159,10 @@ for r in $(seq "$rounds"); do
     startup game startup-published-ms "${game_pub[@]}" "${game_args[@]}" --verbose
   done
   idle blank 1280x720 "${blank_dll[@]}"
+  idle picture 1280x720 "${picture_dll[@]}"
   idle game 1280x720 "${game_dll[@]}" "${game_args[@]}" --verbose
   idle blank 1920x1080 "${blank_dll[@]}"
+  idle picture 1920x1080 "${picture_dll[@]}"
   idle game 1920x1080 "${game_dll[@]}" "${game_args[@]}" --verbose
   uncapped blank "${blank_dll[@]}"
   uncapped game "${game_dll[@]}" "${game_args[@]}" --verbose
@@ -171,10 +175,11 @@ done
 
 median() { sort -g | awk '{a[NR] = $1} END {if (NR) print a[int((NR + 1) / 2)]; else print "nan"}'; }
 value() { awk -v f="$1" -v p="$2" '$1 == f && $2 == p {print $3}' "$samples" | median; }
-echo "| figure | Glimmer | blank window | ratio |"
-echo "| --- | --- | --- | --- |"
+echo "| figure | Glimmer | blank window | ratio | blank window scaling one picture |"
+echo "| --- | --- | --- | --- | --- |"
 for figure in startup-dll-ms startup-published-ms dotnet-run-ms cpu-idle-1280x720 cpu-ms-per-frame-idle-1280x720 cpu-idle-1920x1080 \
   cpu-ms-per-frame-idle-1920x1080 cpu-round cpu-ms-per-frame-round uncapped-ms rss-1280x720 rss-1920x1080; do
-  g=$(value "$figure" game); b=$(value "$figure" blank)
-  printf '| %s | %.2f | %.2f | %.2fx |\n' "$figure" "$g" "$b" "$(echo "$g / $b" | bc -l 2>/dev/null || echo nan)"
+  g=$(value "$figure" game); b=$(value "$figure" blank); p=$(value "$figure" picture)
+  printf '| %s | %.2f | %.2f | %.2fx | %s |\n' "$figure" "$g" "$b" "$(echo "$g / $b" | bc -l 2>/dev/null || echo nan)" \
+    "$([ "$p" = nan ] && echo - || printf '%.2f (%.2fx)' "$p" "$(echo "$p / $b" | bc -l)")"
 done
