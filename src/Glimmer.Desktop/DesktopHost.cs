@@ -38,9 +38,19 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
+        // Reading the progress needs no window, so it is read while the window opens.
+        FilePreferenceStore? opened = null;
+        var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}")))
+        {
+            IsBackground = true,
+            Name = "preferences",
+        };
+        reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
+        reading.Join();
+        using var preferences = opened!;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("glimmer: no display: the window could not be opened");
@@ -52,7 +62,6 @@ public static class DesktopHost
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
-        using var preferences = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.

@@ -1,0 +1,37 @@
+using Glimmer.Engine.Preferences;
+using Glimmer.Engine.Testing;
+
+namespace Glimmer.Desktop.Tests;
+
+/// <summary>The real game's start: the progress is read on another thread while the window opens.</summary>
+public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [WindowTheory]
+    [InlineData("damaged", "was damaged")]
+    [InlineData("unusable", "progress will not be saved")]
+    public void AProblemWithTheProgressIsToldInOneLineAndTheGameStillRuns(string kind, string told)
+    {
+        using var folder = new TempFolder();
+        var dataDir = folder.Path;
+        if (kind == "damaged")
+        {
+            File.WriteAllText(Path.Combine(folder.Path, FilePreferenceStore.FileName), "\u0001 not a key\nbest=lots\n");
+        }
+        else
+        {
+            // A folder cannot be made inside a file.
+            var file = Path.Combine(folder.Path, "file");
+            File.WriteAllText(file, "");
+            dataDir = Path.Combine(file, "glimmer");
+        }
+
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", "640x360", "--skip-intro", "--mute", "--data-dir", dataDir, "--exit-after", "0.3"], x.Display);
+        Assert.True(host.WaitForExit(Patience) == ExitCodes.Ok, host.Output);
+        var lines = host.Output.Split('\n').Where(line => line.Contains(told, StringComparison.Ordinal)).ToList();
+        Assert.True(lines.Count == 1, host.Output);
+        Assert.StartsWith("glimmer: ", lines[0]);
+    }
+}
