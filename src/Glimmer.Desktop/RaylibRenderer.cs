@@ -32,7 +32,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Texture2D softLight;
     private readonly Texture2D softDot;
     private readonly Font font;
-    private readonly HaloFont halo;
+    private readonly Font? halo;
     private readonly RaylibShaders shaders;
     private RenderTexture2D world;
     private RenderTexture2D lightMap;
@@ -44,8 +44,9 @@ public sealed class RaylibRenderer : IDisposable
     {
         softLight = GradientTexture(0f);
         softDot = GradientTexture(0.35f);
-        font = GameFont.Load(AssetsLocator.Find(AppContext.BaseDirectory));
-        halo = HaloFont.Build(font);
+        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        font = GameFont.Load(assets);
+        halo = GameFont.LoadHalo(assets, font);
         Measurer = new RaylibTextMeasurer(font);
         shaders = new RaylibShaders();
     }
@@ -322,10 +323,11 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawTextRun(in DrawText run)
     {
+        if (run.Halo && halo == null) return;
         // Whole pixels keep the point-filtered glyphs crisp and steady.
         var position = Vector2.Round(ToScreen(run.TopLeft));
         float spacing = RaylibTextMeasurer.Spacing(run.Size);
-        RaylibTextMeasurer.Draw(run.Halo ? halo.Font : font, run.Text, position, run.Size, spacing, ToRaylib(run.Color));
+        RaylibTextMeasurer.Draw(run.Halo ? halo!.Value : font, run.Text, position, run.Size, spacing, ToRaylib(run.Color));
     }
 
     /// <summary>A picture stretched over a rectangle; with a border, the corners keep their size and the edges stretch one way.</summary>
@@ -437,7 +439,7 @@ public sealed class RaylibRenderer : IDisposable
         if (lightMap.Id != 0) Raylib.UnloadRenderTexture(lightMap);
         if (world.Id != 0) Raylib.UnloadRenderTexture(world);
         shaders.Dispose();
-        halo.Dispose();
+        if (halo is Font h) Raylib.UnloadFont(h);
         GameFont.Unload(font);
     }
 }

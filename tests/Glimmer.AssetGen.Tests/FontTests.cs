@@ -1,3 +1,6 @@
+using Glimmer.AssetGen.Art;
+using Glimmer.AssetGen.Core;
+
 namespace Glimmer.AssetGen.Tests;
 
 /// <summary>The committed font atlas, read the way the game's loader reads it: key-framed boxes, row by row.</summary>
@@ -6,9 +9,12 @@ public sealed class FontTests(AssetFixture fx)
 {
     private const int LineHeight = 10;
 
-    private Dictionary<char, bool[,]> ReadGlyphs()
+    private Dictionary<char, bool[,]> ReadGlyphs() => ReadBoxes(AssetGenerator.FontPath, LineHeight);
+
+    /// <summary>Each character's box of a key-framed sheet, as the loader finds it: ink where alpha is above 0.</summary>
+    private Dictionary<char, bool[,]> ReadBoxes(string path, int boxHeight)
     {
-        var png = DecodedPng.Read(fx.Committed(AssetGenerator.FontPath, ".png"));
+        var png = DecodedPng.Read(fx.Committed(path, ".png"));
         bool IsKey(int x, int y)
         {
             int i = (y * png.Width + x) * 4;
@@ -18,7 +24,7 @@ public sealed class FontTests(AssetFixture fx)
         Assert.True(IsKey(0, 0) && !IsKey(1, 1), "the atlas starts with a one-pixel key frame");
         int height = 0;
         while (!IsKey(1, 1 + height)) height++;
-        Assert.Equal(LineHeight, height);
+        Assert.Equal(boxHeight, height);
 
         var glyphs = new Dictionary<char, bool[,]>();
         char next = ' ';
@@ -91,6 +97,61 @@ public sealed class FontTests(AssetFixture fx)
             Assert.True(InkBounds(glyphs[c]).Y0 >= InkBounds(glyphs['A']).Y0 + 2, $"'{c}' reaches capital height");
         foreach (char c in "bdfhkl")
             Assert.True(InkBounds(glyphs[c]).Y0 == InkBounds(glyphs['A']).Y0, $"'{c}' has no ascender");
+    }
+
+    [Fact]
+    public void TheHaloSheetHasEveryGlyphsBoxGrownByTheHaloOnEverySide()
+    {
+        var glyphs = ReadGlyphs();
+        var halos = ReadBoxes(AssetGenerator.FontHaloPath, LineHeight + 2 * TextHalo.Padding);
+        Assert.Equal(glyphs.Keys, halos.Keys);
+        foreach (var (c, glyph) in glyphs)
+        {
+            Assert.Equal(glyph.GetLength(0) + 2 * TextHalo.Padding, halos[c].GetLength(0));
+            // Every stroke is ringed: each ink pixel's neighbours are covered by the halo.
+            for (int x = 0; x < glyph.GetLength(0); x++)
+                for (int y = 0; y < glyph.GetLength(1); y++)
+                    if (glyph[x, y]) Assert.True(halos[c][x + TextHalo.Padding + 1, y + TextHalo.Padding] && halos[c][x + TextHalo.Padding, y + TextHalo.Padding - 1], $"'{c}' is not ringed at ({x}, {y})");
+        }
+    }
+
+    private const float Edge = 0.85f, Shadow = 0.4f;
+
+    // Glyph rows from the top ('#' is ink); pixels relative to the glyph's top-left, y down.
+    [Theory]
+    [InlineData("#", 1, 0, Edge)]                                   // every side and corner gets one edge copy
+    [InlineData("#", -1, -1, Edge)]
+    [InlineData("#", 1, 2, Shadow)]                                 // the shadow alone, one right and two down
+    [InlineData("#", 0, 0, 0f)]                                     // the glyph's own pixel is left to the glyph
+    [InlineData("#", 2, 0, 0f)]
+    [InlineData("##", 0, -1, 1f - (1f - Edge) * (1f - Edge))]       // two copies over one pixel, as two blends would
+    [InlineData("#|#", 1, 2, Edge + Shadow * (1f - Edge))]          // the edge blended over the shadow
+    public void EachHaloPixelIsTheLayersThatCoverItBlendedInOrder(string rows, int x, int y, float alpha)
+    {
+        var pixel = HaloPixel(rows, x, y);
+        Assert.Equal(alpha, pixel.A, 4);
+        if (alpha > 0f) Assert.True(pixel.R < 0.05f && pixel.B < 0.1f, $"the halo is dark, got {pixel}");
+    }
+
+    [Fact]
+    public void TheEdgeOverTheShadowTakesTheBlendedColour()
+    {
+        var o = TextHalo.OutlineColor;
+        var s = TextHalo.DropShadowColor;
+        float a = o.A + s.A * (1f - o.A);
+        Assert.Equal((o.B * o.A + s.B * s.A * (1f - o.A)) / a, HaloPixel("#|#", 1, 2).B, 4);
+    }
+
+    private static Rgba HaloPixel(string rows, int x, int y)
+    {
+        var lines = rows.Split('|');
+        var ink = new bool[lines[0].Length, lines.Length];
+        for (int r = 0; r < lines.Length; r++)
+            for (int i = 0; i < lines[r].Length; i++)
+                ink[i, r] = lines[r][i] == '#';
+        var halo = TextHalo.Paint(ink);
+        Assert.Equal((ink.GetLength(0) + 2 * TextHalo.Padding, ink.GetLength(1) + 2 * TextHalo.Padding), (halo.Width, halo.Height));
+        return halo[x + TextHalo.Padding, y + TextHalo.Padding];
     }
 
     private static int Ink(bool[,] cells) => cells.Cast<bool>().Count(b => b);

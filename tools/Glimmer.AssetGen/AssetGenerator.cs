@@ -10,6 +10,7 @@ public static class AssetGenerator
 {
     public const string TrailParticle = "Art/Particles/trail";
     public const string FontPath = "Art/UI/font";
+    public const string FontHaloPath = "Art/UI/font_halo";
     public const string EmissiveSuffix = "_emissive";
 
     /// <summary>Every asset, in a stable order; each builder is independent, so they run in parallel.</summary>
@@ -67,6 +68,7 @@ public static class AssetGenerator
         yield return () => new SpriteAsset("Art/UI/play", "play icon", Ui.Play());
         yield return () => new SpriteAsset("Art/icon", "application icon", AppIcon.Draw(), Ppu: AppIcon.Size);
         yield return () => new SpriteAsset(FontPath, "text font: characters 32 to 126, white glyphs in magenta key frames", Typeface.Sheet());
+        yield return () => new SpriteAsset(FontHaloPath, "the font's dark edge and drop shadow, glyph boxes 2 px larger a side", Typeface.HaloSheet());
 
         for (int i = 0; i < Synth.ChimeFrequencies.Length; i++)
         {
@@ -187,6 +189,9 @@ public static class AssetGenerator
               row by row, each glyph box framed by magenta (255, 0, 255) lines, so a box's width is the glyph's
               advance. Glyphs are white on transparent, 10 pixels per line: one empty row, seven rows of capitals,
               two of descenders.
+            - `Art/UI/font_halo.png` is the dark edge and drop shadow drawn under shadowed text, laid out like the font
+              with every box 2 pixels larger on each side: the glyph sits in the middle of its box, and its halo is the
+              glyph repeated one pixel away in all eight directions over a shadow one right and two down, composited.
 
             ## Sprites
 

@@ -89,7 +89,10 @@ public struct DrawText
     public Vector2 TopLeft;
     public float Size;
     public Color Color;
-    /// <summary>The run's <see cref="TextHalo"/> rather than its glyphs, drawn just before them; <see cref="Color"/>'s alpha is its opacity.</summary>
+    /// <summary>
+    /// The run's halo rather than its glyphs: the font's dark edge and drop shadow, drawn just before the glyphs so
+    /// the text reads over anything; <see cref="Color"/>'s alpha is its opacity.
+    /// </summary>
     public bool Halo;
 }
 

@@ -128,22 +128,41 @@ public static class Typeface
         return cells;
     }
 
-    public static Canvas Sheet()
+    /// <summary>The glyphs, white on transparent.</summary>
+    public static Canvas Sheet() => Layout(0, c =>
+    {
+        var glyph = Glyph(c);
+        var box = new Canvas(glyph.GetLength(0), LineHeight, Rgba.Transparent);
+        for (int x = 0; x < box.Width; x++)
+            for (int y = 0; y < LineHeight; y++)
+                if (glyph[x, y]) box[x, y] = Rgba.White;
+        return box;
+    });
+
+    /// <summary>
+    /// Every glyph's <see cref="TextHalo"/> in the same order, each box <see cref="TextHalo.Padding"/> larger on
+    /// every side than the glyph's box, so a glyph's place in it follows from the two sheets alone.
+    /// </summary>
+    public static Canvas HaloSheet() => Layout(TextHalo.Padding, c => TextHalo.Paint(Glyph(c)));
+
+    /// <summary>Boxes of <paramref name="box"/>'s pictures, glyph boxes grown by <paramref name="grow"/> a side, in key-framed rows.</summary>
+    private static Canvas Layout(int grow, Func<char, Canvas> box)
     {
         var chars = Enumerable.Range(First, Last - First + 1).Select(i => (char)i).ToList();
         var rows = chars.Chunk(GlyphsPerRow).ToList();
-        int width = rows.Max(row => 1 + row.Sum(c => Glyphs[c][0].Length + 1));
-        var sheet = new Canvas(width, 1 + rows.Count * (LineHeight + 1), Key);
+        int boxHeight = LineHeight + 2 * grow;
+        int width = rows.Max(row => 1 + row.Sum(c => Glyphs[c][0].Length + 2 * grow + 1));
+        var sheet = new Canvas(width, 1 + rows.Count * (boxHeight + 1), Key);
         for (int r = 0; r < rows.Count; r++)
         {
-            int x = 1, y = 1 + r * (LineHeight + 1);
+            int x = 1, y = 1 + r * (boxHeight + 1);
             foreach (char c in rows[r])
             {
-                var glyph = Glyph(c);
-                for (int gx = 0; gx < glyph.GetLength(0); gx++)
-                    for (int gy = 0; gy < LineHeight; gy++)
-                        sheet[x + gx, y + gy] = glyph[gx, gy] ? Rgba.White : Rgba.Transparent;
-                x += glyph.GetLength(0) + 1;
+                var picture = box(c);
+                for (int bx = 0; bx < picture.Width; bx++)
+                    for (int by = 0; by < boxHeight; by++)
+                        sheet[x + bx, y + by] = picture[bx, by];
+                x += picture.Width + 1;
             }
         }
         return sheet;
