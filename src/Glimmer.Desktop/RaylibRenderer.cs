@@ -81,13 +81,15 @@ public sealed class RaylibRenderer : IDisposable
     {
         view = PixelView.For(frame.Screen, frame.PixelsPerUnit, frame.ViewCenter);
         EnsureTarget(ref world, view.Width, view.Height, TextureFilter.Bilinear);
-        var light = LightPassFor(frame);
+        // With nothing to darken or brighten no light pass is drawn at all; without point lights the shader needs no map.
+        bool lit = frame.Lights.Count > 0 || LightCurve.Shade(frame.Ambient) != EColor.White;
+        bool withMap = frame.Lights.Count > 0 || shaders.Light == null;
         // The light map is filled first: switching targets in the middle of the world image would cost a switch more.
-        if (light.UsesMap) FillLightMap(frame, light.MapScale, light.MapClear);
+        if (lit && withMap) FillLightMap(frame);
         Raylib.BeginTextureMode(world);
         Raylib.ClearBackground(ToRaylib(frame.Background with { A = 1f }));
         for (int i = 0; i < frame.LitSprites.Count; i++) DrawSprite(frame.LitSprites[i]);
-        if (light.Kind != LightPassKind.None) ApplyLight(frame, light);
+        if (lit) ApplyLight(frame, withMap);
         for (int i = 0; i < frame.LitSprites.Count; i++) DrawEmissive(frame.LitSprites[i]);
         for (int i = 0; i < frame.Overlay.Count; i++)
         {
@@ -124,50 +126,34 @@ public sealed class RaylibRenderer : IDisposable
         if (shaders.SharpScale != null) Raylib.EndShaderMode();
     }
 
-    private enum LightPassKind
-    {
-        /// <summary>Nothing to darken or brighten: no pass at all.</summary>
-        None,
-        /// <summary>The light shader turns the map (or only the scene light) into the shade.</summary>
-        Shader,
-        /// <summary>Without the light shader: the map holds half the light, clipped at 2, its floor lifted on the CPU.</summary>
-        PlainMap,
-    }
-
-    private readonly record struct LightPass(LightPassKind Kind, bool UsesMap, float MapScale, EColor MapClear);
-
     /// <summary>
-    /// How the lit art is multiplied by the scene light plus the point lights. Each point light is one quad in a
-    /// small light map, its colour × intensity / <see cref="LightMapScale"/> (brighter than that looks the same once
-    /// the curve has eased it).
+    /// Multiplies the lit art by the scene light plus the point lights. Each point light is one quad in a small
+    /// light map, its colour × intensity / <see cref="LightMapScale"/> (brighter than that looks the same once the
+    /// curve has eased it). Without the light shader the map holds half the light, clipped at 2, on a floor lifted on
+    /// the CPU for the scene light.
     /// </summary>
-    private LightPass LightPassFor(Frame frame)
-    {
-        bool lights = frame.Lights.Count > 0;
-        if (!lights && LightCurve.Shade(frame.Ambient) == EColor.White) return new LightPass(LightPassKind.None, false, 0f, EColor.Black);
-        if (shaders.Light != null) return new LightPass(LightPassKind.Shader, lights, 1f / LightMapScale, EColor.Black);
-        var shade = LightCurve.Shade(frame.Ambient);
-        return new LightPass(LightPassKind.PlainMap, true, 0.5f, new EColor(shade.R * 0.5f, shade.G * 0.5f, shade.B * 0.5f));
-    }
-
-    private void ApplyLight(Frame frame, LightPass light)
+    private void ApplyLight(Frame frame, bool withMap)
     {
         Blend(BlendMode.Alpha);
-        if (light.Kind == LightPassKind.PlainMap || shaders.Light is not Shader shader)
+        if (shaders.Light is not Shader shader)
         {
             MultiplyByLightMap(true);
             return;
         }
         var ambient = frame.Ambient;
         Raylib.SetShaderValue(shader, shaders.AmbientLocation, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, shaders.MapScaleLocation, light.UsesMap ? LightMapScale : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, shaders.MapScaleLocation, withMap ? LightMapScale : 0f, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(shader);
-        MultiplyByLightMap(light.UsesMap);
+        MultiplyByLightMap(withMap);
         Raylib.EndShaderMode();
     }
 
-    private void FillLightMap(Frame frame, float scale, EColor clear)
+    private void FillLightMap(Frame frame)
     {
+        bool shaded = shaders.Light != null;
+        float scale = shaded ? 1f / LightMapScale : 0.5f;
+        var floor = LightCurve.Shade(frame.Ambient);
+        var clear = shaded ? EColor.Black : new EColor(floor.R * 0.5f, floor.G * 0.5f, floor.B * 0.5f);
         EnsureTarget(ref lightMap, (view.Width + LightMapDivisor - 1) / LightMapDivisor, (view.Height + LightMapDivisor - 1) / LightMapDivisor,
             TextureFilter.Bilinear);
         Raylib.BeginTextureMode(lightMap);
