@@ -6,7 +6,7 @@ namespace Glimmer.Benchmarks;
 /// <summary>
 /// What one frame asks of the renderer, counted from the frame it receives, by the renderer's rules: a quad per
 /// sprite and particle, two more for each one brighter than 1 (its glow), one quad in the light map per point light
-/// whatever its intensity, a halo quad for each light above 1, a quad per glyph (three with a shadow), nine for a
+/// whatever its intensity, a quad per glyph (and one for its halo, which arrives as a run of its own), nine for a
 /// bordered image; full-view passes are the world's clear, the light map's clear and multiply, and the scaling to
 /// the window. <see cref="PixelsCovered"/> adds up every quad's and pass's area in window pixels, clipped to the
 /// window: the world and its light map are drawn at a lower resolution, so what the GPU fills is at most this.
@@ -29,7 +29,6 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
             {
                 var light = frame.Lights[i];
                 counter.LightQuad(light.Center, light.Radius * 2f);
-                if (DrawColor.SplitGlow(light.Color).Glow > 0f) counter.Quad(light.Center, new Vector2(light.Radius * 1.2f));
             }
             for (int i = 0; i < frame.OverlaySprites.Count; i++) counter.Sprite(frame.OverlaySprites[i]);
             for (int i = 0; i < frame.Particles.Count; i++)
