@@ -1,3 +1,10 @@
+using Glimmer.Desktop.Audio;
+using Glimmer.Desktop.CommandLine;
+using Glimmer.Desktop.Input;
+using Glimmer.Desktop.Platform.Linux;
+using Glimmer.Desktop.Platform;
+using Glimmer.Desktop.Rendering;
+using Glimmer.Desktop.Window;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Preferences;

@@ -1,4 +1,4 @@
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// Frame pacing and garbage for <c>--verbose</c>: the first second is left out, so start-up work does not count.

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Glimmer.Desktop.Platform.Linux;
+using Glimmer.Desktop.Platform;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Input;
 using Raylib_cs;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Input;
 
 /// <summary>
 /// Carries the window's input to the runtime once per frame: the pointer (a quick click included), the game's

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Glimmer.Engine.Platform;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Platform;
 
 /// <summary>
 /// Hands an address to the system's opener as the single argument of a started process, never through a shell, so an

@@ -1,6 +1,6 @@
 using Glimmer.Engine.Platform;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Platform;
 
 /// <summary>The desktop's device services. The host applies the cursor wish once per frame; there is no vibration motor.</summary>
 public sealed class DesktopPlatform(WebPageOpener opener) : IPlatform

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.CommandLine;
 
 /// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line gives an error message.</summary>
 public sealed record DesktopOptions

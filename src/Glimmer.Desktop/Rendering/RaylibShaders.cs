@@ -2,7 +2,7 @@ using System.Globalization;
 using Glimmer.Engine.Rendering;
 using Raylib_cs;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// The renderer's two fragment shaders. Either may be missing (no GLSL 3.30, a driver that rejects it): a shader

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Window;
 
 /// <summary>
 /// Opens raylib's window from an empty folder that is removed straight after. raylib saves a screenshot of its own

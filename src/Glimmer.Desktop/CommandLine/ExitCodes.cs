@@ -1,4 +1,4 @@
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.CommandLine;
 
 /// <summary>Exit codes of the executable.</summary>
 public static class ExitCodes

@@ -1,6 +1,7 @@
+using Glimmer.Desktop.CommandLine;
 using Raylib_cs;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Window;
 
 /// <summary>
 /// Puts the window back as it was left, command-line options first, and follows how it is now, so that the next

@@ -1,4 +1,4 @@
-namespace Glimmer.Engine.Preferences;
+namespace Glimmer.Engine.Files;
 
 /// <summary>Writes new files whole and flushed to disk; a write that fails leaves no file behind.</summary>
 public sealed class DurableWriter

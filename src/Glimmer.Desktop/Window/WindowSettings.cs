@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Window;
 
 /// <summary>
 /// How the window was left: its size and position while neither maximised nor fullscreen, and whether it was

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Audio;
 
 /// <summary>
 /// Stops the ALSA library printing a page of errors when the machine has no sound card; the host reports that

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Glimmer.Engine.Preferences;
+namespace Glimmer.Engine.Files;
 
 /// <summary>
 /// Flushes a folder's entries so a rename inside it survives power loss. .NET has no managed API for this.

@@ -4,7 +4,7 @@ using Raylib_cs;
 using EColor = Glimmer.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="Frame"/> with raylib. The world is drawn into an image on the art's own pixel grid

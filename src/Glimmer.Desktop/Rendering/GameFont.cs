@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// The game's own pixel font, read from its glyph atlas "Art/UI/font.png" (magenta-framed glyph boxes for

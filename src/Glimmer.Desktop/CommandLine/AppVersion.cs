@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.CommandLine;
 
 /// <summary>The version the executable was built as, for <c>--version</c> and crash reports.</summary>
 public static class AppVersion

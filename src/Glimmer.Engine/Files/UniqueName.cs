@@ -1,4 +1,4 @@
-namespace Glimmer.Engine.Preferences;
+namespace Glimmer.Engine.Files;
 
 /// <summary>Finds a free name for a new file or folder and creates it there, trying a bounded number of names.</summary>
 internal static class UniqueName

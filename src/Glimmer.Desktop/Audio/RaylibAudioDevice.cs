@@ -1,7 +1,7 @@
 using Glimmer.Engine.Audio;
 using Raylib_cs;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Audio;
 
 /// <summary>
 /// Plays audio sources through raylib. Looping sources stream as music (seamless loops), plain sources play a

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Glimmer.Engine.Preferences;
+namespace Glimmer.Engine.Files;
 
 /// <summary>
 /// Reads a file only when it is a regular file. Opening a FIFO blocks until a writer appears and a device can be

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Platform.Linux;
 
 /// <summary>
 /// The left button as the X server sees it, beside what raylib reports.

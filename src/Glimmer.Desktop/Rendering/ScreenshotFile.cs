@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 using Raylib_cs;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// Writes screenshots as PNG: encoded in memory, written to a temporary file beside the target and renamed into place

@@ -3,7 +3,7 @@ using System.Text;
 using Glimmer.Engine.Rendering;
 using Raylib_cs;
 
-namespace Glimmer.Desktop;
+namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// Measures and draws text in the given raylib font. Each string's UTF-8 bytes and widths are cached, so

@@ -1,4 +1,4 @@
-namespace Glimmer.Engine.Preferences;
+namespace Glimmer.Engine.Files;
 
 /// <summary>Says in a few plain words why a file operation failed, for a player rather than a developer.</summary>
 public static class FailureReason
