@@ -52,6 +52,7 @@ public sealed partial class GameWorld : Component
     private SceneObject tutorialText = null!;
     private SceneObject tutorialButton = null!;
     public bool GameActive;
+    public PlayerSettings Settings { get; } = new();
     public SceneObject? TargetCircle;
     private float minTargetCircleScale = 1.5f;
     private float maxTargetCircleScale = 2.5f;
