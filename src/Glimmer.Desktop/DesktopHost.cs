@@ -41,7 +41,8 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
-        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), AssetsLocator.Find(AppContext.BaseDirectory));
+        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
@@ -70,7 +71,6 @@ public static class DesktopHost
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
-        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
@@ -85,7 +85,7 @@ public static class DesktopHost
             Settings = settings,
         };
         var runtime = new GameRuntime(services, CurrentScreen());
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer(assets);
         try
         {
             warmUp.Join();
@@ -141,6 +141,7 @@ public static class DesktopHost
             // Nobody saw a stalled frame, so nothing moves in it.
             runtime.RunFrame(stalled ? 0f : step);
             input.ApplyCursor(runtime, platform);
+            DesktopInput.ApplyRumble(runtime);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
             int wanted = options.Uncapped ? 0 : runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
             if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);

@@ -77,7 +77,7 @@ public sealed partial class GameWorld
         if (tier == AccuracyTier.super)
         {
             CreatePickup();
-            Platform.Vibrate();
+            VibrateForPerfectFill();
         }
         CreateTargetCircle();
     }
@@ -105,7 +105,7 @@ public sealed partial class GameWorld
         {
             goodTutorialFills++;
             label.Text = GoodTutorialFillText("Perfect! Try ");
-            Platform.Vibrate();
+            VibrateForPerfectFill();
             perfect = true;
         }
         else if (tier == AccuracyTier.high)
@@ -234,5 +234,12 @@ public sealed partial class GameWorld
 
         pickup.SetParent(SceneObject);
         pickup.Position = new Vector3(x, y, 0f);
+    }
+
+    /// <summary>The device shakes, and so does a gamepad in the player's hands.</summary>
+    private void VibrateForPerfectFill()
+    {
+        Platform.Vibrate();
+        Runtime.Gamepad.Rumble();
     }
 }
