@@ -48,7 +48,8 @@ public static class DesktopHost
             ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
         };
         var dataDirectory = options.DataDirectory;
-        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), AssetsLocator.Find(AppContext.BaseDirectory));
+        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Reading the progress needs no window, so it is read while the window opens.
@@ -75,7 +76,6 @@ public static class DesktopHost
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
-        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
@@ -87,7 +87,7 @@ public static class DesktopHost
             (IAudioDevice?)audio ?? new NullAudioDevice(),
             platform);
         var runtime = new GameRuntime(services, CurrentScreen());
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer(assets);
         try
         {
             warmUp.Join();
