@@ -140,6 +140,7 @@ public static class DesktopHost
             // Nobody saw a stalled frame, so nothing moves in it.
             runtime.RunFrame(stalled ? 0f : step);
             input.ApplyCursor(runtime, platform);
+            DesktopInput.ApplyRumble(runtime);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
             int wanted = options.Uncapped ? 0 : runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
             if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
