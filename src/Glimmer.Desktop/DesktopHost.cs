@@ -41,11 +41,17 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        // Every path is absolute before any other thread starts, so none depends on the working directory.
+        options = options with
+        {
+            DataDirectory = Path.GetFullPath(options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory()),
+            ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
+        };
+        var dataDirectory = options.DataDirectory;
         var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         // Reading the progress needs no window, so it is read while the window opens.
         FilePreferenceStore? opened = null;
         var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}")))
