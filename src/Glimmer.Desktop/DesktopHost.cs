@@ -133,7 +133,7 @@ public static class DesktopHost
         bool saved = true;
         int frameRate = 0;
         double lastFrameAt = Raylib.GetTime();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;

@@ -18,8 +18,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private long version;
     private long savedVersion;
 
+    private readonly Func<DateTime> utcNow;
+    private readonly DurableWriter writer;
+
     private FilePreferenceStore(string directory, Action<string> report, Func<DateTime> utcNow, DurableWriter writer)
     {
+        this.utcNow = utcNow;
+        this.writer = writer;
         DirectoryPath = directory;
         FilePath = Path.Combine(directory, FileName);
         this.report = report;
@@ -135,6 +140,46 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>The copy is <c>preferences.txt.reset-YYYYMMDD-HHMMSS</c> (UTC), with a number after it if that is taken.</summary>
+    public ProgressReset ResetKeepingCopy()
+    {
+        // What is kept is what the player had, unsaved changes included.
+        if (!TrySave()) return new ProgressReset(null, $"the progress could not be saved first ({SaveProblem})");
+        var live = RegularFile.Read(FilePath);
+        string? copy = null;
+        switch (live.Kind)
+        {
+            case RegularFile.FileKind.NotRegular:
+                return new ProgressReset(null, $"{FilePath} is not a regular file");
+            case RegularFile.FileKind.Unreadable:
+                return new ProgressReset(null, $"{FilePath} could not be read ({live.Problem})");
+            case RegularFile.FileKind.Regular:
+                try
+                {
+                    copy = UniqueName.Create(n => ResetCopyName(n), name => writer.WriteNew(name, live.Bytes));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return new ProgressReset(null, $"no copy of the progress could be kept ({FailureReason.Describe(e)})");
+                }
+                break;
+        }
+
+        if (values.Count > 0)
+        {
+            values.Clear();
+            version++;
+        }
+        TrySave();
+        return new ProgressReset(copy, null);
+    }
+
+    private string ResetCopyName(int attempt)
+    {
+        var stem = $"{FilePath}.reset-{utcNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
+        return attempt == 0 ? stem : $"{stem}-{attempt.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
     }
 
     /// <summary>Saves pending changes, so a <c>using</c> block does not lose progress.</summary>

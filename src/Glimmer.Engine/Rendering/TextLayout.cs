@@ -22,11 +22,12 @@ internal sealed class TextLayout
     /// together would not fit, the whole label is drawn just small enough to fit.
     /// </summary>
     /// <param name="tint">Multiplies every run's colour, such as the greying of a disabled button's label.</param>
-    public void Add(TextLabel label, RectTransform rect, Canvas canvas, Color tint)
+    /// <param name="textScale">The player's text size, over the label's own.</param>
+    public void Add(TextLabel label, RectTransform rect, Canvas canvas, Color tint, float textScale)
     {
         var lines = label.Lines;
         var screenRect = rect.ScreenRect;
-        float scale = canvas.ScaleFactor * rect.CanvasScale.Y;
+        float scale = canvas.ScaleFactor * rect.CanvasScale.Y * textScale;
         float total = TotalHeight(lines, label, scale);
         float widest = 0f;
         for (int l = 0; l < lines.Count; l++) widest = MathF.Max(widest, LineWidth(lines[l], scale));

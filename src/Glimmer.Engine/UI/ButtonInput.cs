@@ -19,7 +19,7 @@ internal sealed class ButtonInput
         Hovered = null;
     }
 
-    public void Process(Scene scene, Input.PointerInput pointer, GameRuntime runtime)
+    public void Process(Scene scene, Input.PointerInput pointer, GameRuntime runtime, UiFocus focus)
     {
         if (pointer.LivePressed)
         {
@@ -34,15 +34,20 @@ internal sealed class ButtonInput
             if (!button.SceneObject.IsDestroyed && IsHit(button, pointer.LivePosition) && button.Click())
                 runtime.OnButtonClicked(button);
         }
-        UpdateHover(pointer.OverWindow ? TopmostAt(scene, pointer.LivePosition) : null);
+        if (pressed != null && pointer.LiveHeld && !pressed.SceneObject.IsDestroyed)
+            pressed.SceneObject.GetComponent<Slider>()?.DragTo(pointer.LivePosition.X);
+        UpdateHover(pointer.OverWindow ? TopmostAt(scene, pointer.LivePosition) : null, focus);
     }
 
-    private void UpdateHover(Button? button)
+    /// <summary>A button the pointer comes onto takes the focus, so the screen never marks two.</summary>
+    private void UpdateHover(Button? button, UiFocus focus)
     {
         if (button == Hovered) return;
         if (Hovered != null) Hovered.IsHovered = false;
         Hovered = button;
-        if (button != null) button.IsHovered = true;
+        if (button == null) return;
+        button.IsHovered = true;
+        if (button.Focusable) focus.Set(button);
     }
 
     /// <summary>The interactable button under a screen point: highest canvas order, then last in creation order.</summary>

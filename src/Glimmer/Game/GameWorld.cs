@@ -80,6 +80,9 @@ public sealed partial class GameWorld : Component
     // that the round's results are stored once.
     private Sequence? caughtSequence;
 
+    // The opening zoom of a round, so that leaving the round during it stops the round from starting after all.
+    private Sequence? roundStart;
+
     protected override void OnStart()
     {
         Runtime.TargetFrameRate = 60;
@@ -156,7 +159,7 @@ public sealed partial class GameWorld : Component
         gameCanvas.SetActive(true);
         player.IdleMode = false;
         cameraController.SetTarget(player.SceneObject);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
         if (ShouldShowTutorial) StartTutorial();
     }
 
@@ -175,7 +178,7 @@ public sealed partial class GameWorld : Component
         organicScore = score;
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
         continueEligible = false;
         IncreaseMultiplier(1);
     }
@@ -188,7 +191,7 @@ public sealed partial class GameWorld : Component
         gameCanvas.SetActive(true);
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
     }
 
     public void ReturnToMenu()
@@ -257,10 +260,35 @@ public sealed partial class GameWorld : Component
         StopSequence(caughtSequence);
         caughtSequence = null;
 
+        StoreRoundResults();
+        ClearRound();
+        StartSequence(ShowEndGameUI());
+        Platform.CursorVisible = true;
+    }
+
+    /// <summary>Leaves a round for the title at once, from the pause overlay: what it scored is stored as at its end.</summary>
+    public void LeaveRound()
+    {
+        StopSequence(caughtSequence);
+        caughtSequence = null;
+        StopSequence(roundStart);
+        if (GameActive && !ShouldShowTutorial) StoreRoundResults();
+        ClearRound();
+        tutorialCanvas.SetActive(false);
+        ReturnToMenu();
+        Platform.CursorVisible = true;
+    }
+
+    private void StoreRoundResults()
+    {
         SaveScore();
         Statistics.RecordRoundEnd(Settings.RelaxedLight);
         Statistics.Flush();
+    }
 
+    /// <summary>Takes the round off the screen: its label, the character, the circles, the fireflies and the bats.</summary>
+    private void ClearRound()
+    {
         StopSequence(multiplierSequence);
         scoreUIUpdater.ResetMultiplier();
 
@@ -282,9 +310,6 @@ public sealed partial class GameWorld : Component
 
         GameActive = false;
         batSpawner.SetSpawnerActive(false);
-
-        StartSequence(ShowEndGameUI());
-        Platform.CursorVisible = true;
     }
 
     private IEnumerator<Wait> ShowEndGameUI()

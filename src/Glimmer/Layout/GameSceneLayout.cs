@@ -68,6 +68,7 @@ public static class GameSceneLayout
         BindButton(title, "Unlocks Button", world.ShowUnlocksCanvas);
         BindButton(title, "Options Button", world.ShowOptionsCanvas);
         BindButton(title, "About Button", world.ShowAboutCanvas);
+        BindButton(title, "Quit Button", world.QuitGame);
         MenuScreens.BindUnlocksScreen(unlocksScreen, world, gameWorldObject.Require<UnlocksManager>());
         MenuScreens.BindAboutScreen(about, world);
         MenuScreens.BindOptionsScreen(options, world);
@@ -204,12 +205,17 @@ public static class GameSceneLayout
         Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), new Vector2(1400f, 260f), 240f, Glow);
         Label(canvas, "Tagline Text", "Keep the light alive: match the circles.", new Vector2(0f, 70f),
             new Vector2(1400f, 70f), 48f, SoftText);
-        LabelledButton(canvas, "Play Button", "Play", new Vector2(0f, -120f), new Vector2(560f, 160f), 88f, AccentFace);
+        var play = LabelledButton(canvas, "Play Button", "Play", new Vector2(0f, -120f), new Vector2(560f, 160f), 88f, AccentFace);
+        canvas.Require<Canvas>().MainActions.Add(play);
         LabelledButton(canvas, "Replay Tutorial Button", "How to Play", new Vector2(0f, -290f), new Vector2(560f, 110f),
             52f, ButtonFace);
         LabelledButton(canvas, "Unlocks Button", "Unlocks", new Vector2(-380f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
         LabelledButton(canvas, "Options Button", "Options", new Vector2(0f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
         LabelledButton(canvas, "About Button", "About", new Vector2(380f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
+        // In the corner every window keeps in view, away from Play.
+        var quit = LabelledButton(canvas, "Quit Button", "Quit", new Vector2(-150f, -75f), new Vector2(220f, 90f), 44f, ButtonFace);
+        var corner = quit.SceneObject.Require<RectTransform>();
+        corner.AnchorMin = corner.AnchorMax = TopRight;
         return canvas;
     }
 
@@ -230,8 +236,9 @@ public static class GameSceneLayout
         // As wide as the middle every window keeps in view; longer advice is drawn smaller to fit.
         Label(canvas, "Tutorial Text", GameWorld.TutorialInstructions, new Vector2(0f, -70f), new Vector2(1400f, 300f),
             60f, SoftText, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        LabelledButton(canvas, "Tutorial End Button", "Start Playing!", new Vector2(0f, -390f), new Vector2(640f, 140f),
+        var end = LabelledButton(canvas, "Tutorial End Button", "Start Playing!", new Vector2(0f, -390f), new Vector2(640f, 140f),
             64f, AccentFace);
+        canvas.Require<Canvas>().MainActions.Add(end);
         return canvas;
     }
 
@@ -248,10 +255,12 @@ public static class GameSceneLayout
         UnlockWidgets.Indicator(panel, "Environment Progress Indicator", ProgressIndicator.ProgressType.Environment,
             new Vector2(0f, -40f), new Vector2(1240f, 130f));
 
-        LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -220f), new Vector2(980f, 150f),
-            52f, AccentFace);
-        LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -400f), new Vector2(420f, 116f), 52f,
+        var continueButton = LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -220f),
+            new Vector2(980f, 150f), 52f, AccentFace);
+        var playAgain = LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -400f), new Vector2(420f, 116f), 52f,
             ButtonFace);
+        // Continue is offered once a round; after it, Play Again is the way on.
+        canvas.Require<Canvas>().MainActions.AddRange([continueButton, playAgain]);
         LabelledButton(panel, "End Unlocks Button", "Unlocks", new Vector2(0f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
         LabelledButton(panel, "Menu Button", "Menu", new Vector2(440f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
         return canvas;

@@ -56,7 +56,8 @@ public static class MenuScreens
         Label(canvas, "Unlock Title Text", "Player Characters", new Vector2(0f, 445f), new Vector2(1040f, 110f), 92f, Glow);
         Label(canvas, "Unlock Score Text", "", new Vector2(0f, 358f), new Vector2(1400f, 56f), 44f, SoftText);
         // Both corners stay inside the 1440-unit middle that narrow windows keep in view.
-        LabelledButton(canvas, "Unlocks Back Button", "Back", new Vector2(-610f, 445f), new Vector2(220f, 100f), 52f, ButtonFace);
+        var back = LabelledButton(canvas, "Unlocks Back Button", "Back", new Vector2(-610f, 445f), new Vector2(220f, 100f), 52f, ButtonFace);
+        canvas.Require<Canvas>().MainActions.Add(back);
         ArrowButton(canvas, "Content Toggle Button", new Vector2(630f, 445f), new Vector2(120f, 120f));
         return canvas;
     }
@@ -75,7 +76,8 @@ public static class MenuScreens
         if (playlistSet)
             LabelledButton(panel, "Video Playlist Button", "Videos", new Vector2(-280f, -230f), new Vector2(520f, 110f), 52f, ButtonFace);
         LabelledButton(panel, "Privacy Policy Button", "Privacy Policy", new Vector2(privacyX, -230f), new Vector2(520f, 110f), 52f, ButtonFace);
-        LabelledButton(panel, "About Back Button", "Back", new Vector2(0f, -355f), new Vector2(440f, 100f), 52f, AccentFace);
+        var back = LabelledButton(panel, "About Back Button", "Back", new Vector2(0f, -355f), new Vector2(440f, 100f), 52f, AccentFace);
+        canvas.Require<Canvas>().MainActions.Add(back);
         return canvas;
     }
 

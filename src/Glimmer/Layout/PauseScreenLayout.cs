@@ -7,14 +7,16 @@ using static Glimmer.Layout.UiBuilders;
 namespace Glimmer.Layout;
 
 /// <summary>
-/// The "Paused" overlay, above every screen: a dimmed view, the word and how to go on, and one button over the
-/// whole window so that any click resumes. Also the keyboard's navigation, which pauses with Esc.
-/// Built after the screens it looks at.
+/// The "Paused" overlay, above every screen: a dimmed view, the word and how to go on, a Resume and a Back to title
+/// button, and one button over the whole window behind them so that any other click resumes too. Also the
+/// keyboard's navigation, which pauses with Esc. Built after the screens it looks at.
 /// </summary>
 public static class PauseScreenLayout
 {
     public const string CanvasName = "Paused Canvas";
     public const string ResumeButtonName = "Resume Button";
+    public const string BackdropName = "Paused Backdrop";
+    public const string LeaveButtonName = "Paused Title Button";
     public const string HowToResume = "Click or press Esc to resume";
 
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.6f);
@@ -22,29 +24,34 @@ public static class PauseScreenLayout
     public static void Build(Scene scene)
     {
         var canvas = Canvas(scene, CanvasName, 100);
-        var resume = Stretched(canvas, ResumeButtonName);
-        resume.AddComponent<Image>().Color = Dim;
-        var button = resume.AddComponent<Button>();
-        // The whole window is the button: no hover or press tint, only the cursor says it can be clicked.
-        button.HoverTint = button.PressedTint = Color.White;
-        Label(canvas, "Paused Text", "Paused", new Vector2(0f, 60f), new Vector2(1400f, 220f), 180f, Glow);
-        Label(canvas, "Resume Hint Text", HowToResume, new Vector2(0f, -110f), new Vector2(1400f, 80f), 56f, SoftText);
+        var backdrop = Stretched(canvas, BackdropName);
+        backdrop.AddComponent<Image>().Color = Dim;
+        var anywhere = backdrop.AddComponent<Button>();
+        // The whole window is a button: no hover or press tint, only the cursor says it can be clicked; the keys
+        // stop on the two real buttons instead.
+        anywhere.HoverTint = anywhere.PressedTint = Color.White;
+        anywhere.Focusable = false;
+        Label(canvas, "Paused Text", "Paused", new Vector2(0f, 200f), new Vector2(1400f, 220f), 180f, Glow);
+        Label(canvas, "Resume Hint Text", HowToResume, new Vector2(0f, 40f), new Vector2(1400f, 80f), 56f, SoftText);
+        var resume = LabelledButton(canvas, ResumeButtonName, "Resume", new Vector2(0f, -120f), new Vector2(560f, 130f), 72f, AccentFace);
+        var leave = LabelledButton(canvas, LeaveButtonName, "Back to title", new Vector2(0f, -290f), new Vector2(560f, 110f), 56f, ButtonFace);
+        canvas.Require<Canvas>().MainActions.Add(resume);
 
         // On an object of its own: the overlay it hides would stop its frame handler.
         var pause = scene.CreateObject("Pause Control").AddComponent<PauseController>();
         pause.Overlay = canvas;
         pause.GameCanvas = Required(scene, "Game Canvas");
         pause.TutorialCanvas = Required(scene, "Tutorial Canvas");
-        button.Bind(pause.Resume);
+        anywhere.Bind(pause.Resume);
+        resume.Bind(pause.Resume);
+        leave.Bind(pause.LeaveRound);
 
         var keys = scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>();
         keys.Pause = pause;
-        keys.TitleCanvas = Required(scene, "Title Canvas");
         keys.GameOverCanvas = Required(scene, "Game Over Canvas");
         keys.UnlocksCanvas = Required(scene, "Unlocks Canvas");
         keys.AboutCanvas = Required(scene, "About Canvas");
         keys.OptionsCanvas = Required(scene, "Options Canvas");
-        keys.PlayButton = keys.TitleCanvas.FindChild("Play Button")!.Require<Button>();
     }
 
     private static SceneObject Required(Scene scene, string name) =>

@@ -1,32 +1,30 @@
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Input;
-using Glimmer.Engine.UI;
 using Glimmer.Game;
 
 namespace Glimmer.Screens;
 
 /// <summary>
-/// The keys of the game scene. Esc goes back and never quits: it pauses or resumes a round, and leaves the
-/// unlocks, about, options and end-of-round screens for the title. Enter or Space on the title presses Play.
+/// Back (Esc or the pad's east button) in the game scene, which never quits: it pauses or resumes a round, and
+/// leaves the unlocks, about, options and end-of-round screens for the title. The pad's Start pauses or resumes.
+/// The other menu keys move the focus ring (see UiFocus), whose main action on the title is Play.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
     public PauseController Pause = null!;
-    public SceneObject TitleCanvas = null!;
     public SceneObject GameOverCanvas = null!;
     public SceneObject UnlocksCanvas = null!;
     public SceneObject AboutCanvas = null!;
     public SceneObject OptionsCanvas = null!;
-    public Button PlayButton = null!;
     private GameWorld gameWorld = null!;
 
     protected override void OnStart() => gameWorld = Find("Game World")!.Require<GameWorld>();
 
     protected override void OnUpdate()
     {
-        var keys = Runtime.Keyboard;
-        if (keys.WasPressed(Key.Escape)) Back();
-        else if ((keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)) && TitleCanvas.ActiveSelf) PlayButton.Activate();
+        var actions = Runtime.Actions;
+        if (actions.WasTriggered(MenuAction.Back)) Back();
+        else if (actions.WasTriggered(MenuAction.Pause) && (Pause.IsPaused || Pause.InRound)) Back();
     }
 
     private void Back()
