@@ -1,5 +1,6 @@
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.UI;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 
 namespace Glimmer.Game;
@@ -74,12 +75,18 @@ public sealed partial class GameWorld
         WriteRotationLabel();
     }
 
-    private void WriteSoundLabel() =>
+    private void WriteSoundLabel()
+    {
         FindRequired("Sound Effects Text").Require<TextLabel>().Text = SoundEffectsEnabled ? "Sound: ON" : "Sound: OFF";
+        FindRequired("Sound Effects Switch").Require<OptionSwitch>().Show(SoundEffectsEnabled);
+    }
 
-    private void WriteRotationLabel() =>
+    private void WriteRotationLabel()
+    {
         FindRequired("Rotation Effects Text").Require<TextLabel>().Text =
             RotationEffectsEnabled ? "Rotation Effects: ON" : "Rotation Effects: OFF";
+        FindRequired("Rotation Effects Switch").Require<OptionSwitch>().Show(RotationEffectsEnabled);
+    }
 
     // A page shipped with the game is named relative to the game's folder; the platform is given its full path.
     private void OpenLink(string? address)
