@@ -61,6 +61,7 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
+        var settings = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
@@ -85,7 +86,10 @@ public static class DesktopHost
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
-            platform);
+            platform)
+        {
+            Settings = settings,
+        };
         var runtime = new GameRuntime(services, CurrentScreen());
         var renderer = new RaylibRenderer(assets);
         try
@@ -94,7 +98,9 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
-            return Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
+            int exit = Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
+            runtime.Shutdown();
+            return exit;
         }
         catch (Exception e)
         {
@@ -108,6 +114,7 @@ public static class DesktopHost
         finally
         {
             if (preferences.HasUnsavedChanges) preferences.Save();
+            settings.Save();
             if (window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
             renderer.Dispose();
             audio?.Dispose();
