@@ -99,6 +99,7 @@ public static class GameSceneLayout
         var controller = cameraObject.AddComponent<CameraController>();
         controller.BackgroundObject = background;
         camera.OrthographicSize = controller.MenuViewHalfHeight;
+        camera.WholePixelHalfHeight = controller.MenuViewHalfHeight;
     }
 
     private static void BuildSceneLight(Scene scene)
