@@ -89,6 +89,7 @@ public static class DesktopHost
             platform)
         {
             Settings = settings,
+            StartedMuted = options.Mute,
         };
         var runtime = new GameRuntime(services, CurrentScreen());
         var renderer = new RaylibRenderer(assets);

@@ -50,7 +50,7 @@ public sealed class StartupWarmUp
         try
         {
             var services = new RuntimeServices(new ResourceLibrary(assetsRoot), new MemoryPreferenceStore(), new SeededRandom(1),
-                new NullAudioDevice(), new NoDevices());
+                new NullAudioDevice(), new NullPlatform());
             var runtime = new GameRuntime(services, screen);
             register(runtime);
             runtime.LoadScene(startScene);
@@ -67,16 +67,6 @@ public sealed class StartupWarmUp
         {
             problem = e;
         }
-    }
-
-    /// <summary>Nothing the warm-up does may reach the desktop: no cursor, no web pages.</summary>
-    private sealed class NoDevices : IPlatform
-    {
-        public bool CursorVisible { get; set; } = true;
-
-        public void Vibrate() { }
-
-        public void OpenWebPage(string address) { }
     }
 
     /// <summary>The warm-up must not touch raylib: text is measured by a rough rule instead.</summary>

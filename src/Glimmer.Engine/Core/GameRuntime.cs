@@ -26,6 +26,7 @@ public sealed class GameRuntime
         Preferences = services.Preferences;
         Settings = services.Settings;
         Mix = new AudioMix(this);
+        StartedMuted = services.StartedMuted;
         Random = services.Random;
         Audio = services.Audio;
         Platform = services.Platform;
@@ -46,6 +47,9 @@ public sealed class GameRuntime
     public ISettingsStore Settings { get; }
     public IRandomSource Random { get; }
     public IAudioDevice Audio { get; }
+
+    /// <summary>The player asked for silence when starting the game.</summary>
+    public bool StartedMuted { get; }
 
     /// <summary>The loudness of each group of sounds, applied over every source's own volume.</summary>
     public AudioMix Mix { get; }

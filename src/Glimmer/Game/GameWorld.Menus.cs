@@ -8,17 +8,18 @@ namespace Glimmer.Game;
 /// <summary>The title screen's ways to the unlocks, about and options screens and back, and the two option switches.</summary>
 public sealed partial class GameWorld
 {
+    /// <summary>The sound switch's label while it is on but the game was started silent (<c>--mute</c>).</summary>
+    public const string StartedMutedLabel = "Sound: muted at start (--mute)";
+
     public void ShowUnlocksCanvas()
     {
-        titleCanvas.SetActive(false);
-        unlocksCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.Unlocks);
         UpdateUnlocksStatus();
     }
 
     public void HideUnlocksCanvas()
     {
-        unlocksCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Unlocks, ScreenNames.Title);
     }
 
     /// <summary>Leaves the end-of-round screen for the unlocks; backing out of them lands on the title.</summary>
@@ -32,14 +33,12 @@ public sealed partial class GameWorld
 
     public void ShowAboutCanvas()
     {
-        titleCanvas.SetActive(false);
-        aboutCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.About);
     }
 
     public void HideAboutCanvas()
     {
-        aboutCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.About, ScreenNames.Title);
     }
 
     public void OpenYoutubeChannel() => OpenLink(GlimmerGame.Links.VideoPlaylist);
@@ -48,16 +47,23 @@ public sealed partial class GameWorld
 
     public void ShowOptionsCanvas()
     {
-        titleCanvas.SetActive(false);
-        optionsCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.Options);
         WriteSoundLabel();
         WriteRotationLabel();
+        FindRequired(ScreenNames.Options).Require<OptionsScreen>().Refresh();
+    }
+
+    /// <summary>Closes the game from the title: the progress and the counters are saved first, the window as it closes.</summary>
+    public void QuitGame()
+    {
+        Preferences.Save();
+        Statistics.Flush();
+        Platform.Quit();
     }
 
     public void HideOptionsCanvas()
     {
-        optionsCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Options, ScreenNames.Title);
     }
 
     public void ToggleSoundEffects()
@@ -77,7 +83,8 @@ public sealed partial class GameWorld
 
     private void WriteSoundLabel()
     {
-        FindRequired("Sound Effects Text").Require<TextLabel>().Text = SoundEffectsEnabled ? "Sound: ON" : "Sound: OFF";
+        FindRequired("Sound Effects Text").Require<TextLabel>().Text =
+            !SoundEffectsEnabled ? "Sound: OFF" : Runtime.StartedMuted ? StartedMutedLabel : "Sound: ON";
         FindRequired("Sound Effects Switch").Require<OptionSwitch>().Show(SoundEffectsEnabled);
     }
 

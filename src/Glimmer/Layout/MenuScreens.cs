@@ -3,13 +3,14 @@ using Glimmer.Engine.Core;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Presentation;
+using Glimmer.Screens;
 using Glimmer.Unlocks;
 using static Glimmer.Layout.UiBuilders;
 using static Glimmer.Layout.UnlockWidgets;
 
 namespace Glimmer.Layout;
 
-/// <summary>The unlocks, about and options screens, in 1920×1080 canvas units.</summary>
+/// <summary>The unlocks and about screens, in 1920×1080 canvas units.</summary>
 public static class MenuScreens
 {
     /// <summary>The centre-to-centre distance of the two pages; the slide moves the container by this much.</summary>
@@ -29,7 +30,7 @@ public static class MenuScreens
     /// </summary>
     public static SceneObject BuildUnlocksScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Unlocks Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.Unlocks, 30);
         var content = Element(canvas, "Unlock Content", new Vector2(PageSpacing * 0.5f, -100f), new Vector2(PageSpacing * 2f, 780f));
 
         var characters = Element(content, "Character Options Panel", new Vector2(-PageSpacing * 0.5f, 0f), new Vector2(1280f, 780f));
@@ -56,15 +57,14 @@ public static class MenuScreens
         Label(canvas, "Unlock Title Text", "Player Characters", new Vector2(0f, 445f), new Vector2(1040f, 110f), 92f, Glow);
         Label(canvas, "Unlock Score Text", "", new Vector2(0f, 358f), new Vector2(1400f, 56f), 44f, SoftText);
         // Both corners stay inside the 1440-unit middle that narrow windows keep in view.
-        var back = LabelledButton(canvas, "Unlocks Back Button", "Back", new Vector2(-610f, 445f), new Vector2(220f, 100f), 52f, ButtonFace);
-        canvas.Require<Canvas>().MainActions.Add(back);
+        LabelledButton(canvas, "Unlocks Back Button", "Back", new Vector2(-610f, 445f), new Vector2(220f, 100f), 52f, ButtonFace);
         ArrowButton(canvas, "Content Toggle Button", new Vector2(630f, 445f), new Vector2(120f, 120f));
         return canvas;
     }
 
     public static SceneObject BuildAboutScreen(Scene scene, bool playlistSet)
     {
-        var canvas = Canvas(scene, "About Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.About, 30);
         var panel = Panel(canvas, "About Panel", Vector2.Zero, new Vector2(1300f, 860f), PanelFace);
         Label(panel, "About Title Text", "About Glimmer", new Vector2(0f, 330f), new Vector2(1100f, 110f), 88f, Glow);
         Label(panel, "About Text",
@@ -76,21 +76,10 @@ public static class MenuScreens
         if (playlistSet)
             LabelledButton(panel, "Video Playlist Button", "Videos", new Vector2(-280f, -230f), new Vector2(520f, 110f), 52f, ButtonFace);
         LabelledButton(panel, "Privacy Policy Button", "Privacy Policy", new Vector2(privacyX, -230f), new Vector2(520f, 110f), 52f, ButtonFace);
-        var back = LabelledButton(panel, "About Back Button", "Back", new Vector2(0f, -355f), new Vector2(440f, 100f), 52f, AccentFace);
-        canvas.Require<Canvas>().MainActions.Add(back);
+        LabelledButton(panel, "About Back Button", "Back", new Vector2(0f, -355f), new Vector2(440f, 100f), 52f, AccentFace);
         return canvas;
     }
 
-    public static SceneObject BuildOptionsScreen(Scene scene)
-    {
-        var canvas = Canvas(scene, "Options Canvas", 30);
-        var panel = Panel(canvas, "Options Panel", Vector2.Zero, new Vector2(1100f, 700f), PanelFace);
-        Label(panel, "Options Title Text", "Options", new Vector2(0f, 250f), new Vector2(900f, 110f), 88f, Glow);
-        SwitchButton(panel, "Sound Effects", "Sound: ON", 80f);
-        SwitchButton(panel, "Rotation Effects", "Rotation Effects: ON", -70f);
-        LabelledButton(panel, "Options Back Button", "Back", new Vector2(0f, -240f), new Vector2(440f, 100f), 52f, AccentFace);
-        return canvas;
-    }
 
     public static void BindUnlocksScreen(SceneObject screen, GameWorld world, UnlocksManager unlocks)
     {
@@ -106,34 +95,7 @@ public static class MenuScreens
         Bind(screen, "About Panel/About Back Button", world.HideAboutCanvas);
     }
 
-    public static void BindOptionsScreen(SceneObject screen, GameWorld world)
-    {
-        Bind(screen, "Options Panel/Sound Effects Button", world.ToggleSoundEffects);
-        Bind(screen, "Options Panel/Rotation Effects Button", world.ToggleRotationEffects);
-        Bind(screen, "Options Panel/Options Back Button", world.HideOptionsCanvas);
-    }
 
-    /// <summary>
-    /// An option's button: its label, the one the option handlers rewrite ("<name> Text"), on the left, and the
-    /// switch picture that shows the state ("<name> Switch") at the right end.
-    /// </summary>
-    private static void SwitchButton(SceneObject panel, string name, string text, float y)
-    {
-        var size = new Vector2(820f, 120f);
-        var switchSize = new Vector2(150f, 75f);
-        const float inset = 30f;
-        var button = LabelledButton(panel, name + " Button", text, new Vector2(0f, y), size, 52f, ButtonFace);
-        var label = button.SceneObject.FindChild(name + " Button Text")!;
-        label.Name = name + " Text";
-        float room = switchSize.X + inset * 2f;
-        var labelRect = label.Require<RectTransform>();
-        labelRect.Size = new Vector2(-room, 0f);
-        labelRect.AnchoredPosition = new Vector2(-room * 0.5f, 0f);
-
-        var picture = Element(button.SceneObject, name + " Switch", new Vector2(size.X * 0.5f - inset - switchSize.X * 0.5f, 0f), switchSize);
-        picture.AddComponent<Image>().PreserveAspect = true;
-        picture.AddComponent<OptionSwitch>();
-    }
 
     // Covers everything beyond the 1920-unit-wide middle of the canvas, where the page out of view would show.
     private static void Curtain(SceneObject canvas, string name, float side)

@@ -8,12 +8,11 @@ namespace Glimmer.Layout;
 
 /// <summary>
 /// The "Paused" overlay, above every screen: a dimmed view, the word and how to go on, a Resume and a Back to title
-/// button, and one button over the whole window behind them so that any other click resumes too. Also the
-/// keyboard's navigation, which pauses with Esc. Built after the screens it looks at.
+/// button, and one button over the whole window behind them so that any other click resumes too.
 /// </summary>
 public static class PauseScreenLayout
 {
-    public const string CanvasName = "Paused Canvas";
+    public const string CanvasName = ScreenNames.Paused;
     public const string ResumeButtonName = "Resume Button";
     public const string BackdropName = "Paused Backdrop";
     public const string LeaveButtonName = "Paused Title Button";
@@ -21,7 +20,7 @@ public static class PauseScreenLayout
 
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.6f);
 
-    public static void Build(Scene scene)
+    public static PauseController Build(Scene scene, ScreenRouter screens)
     {
         var canvas = Canvas(scene, CanvasName, 100);
         var backdrop = Stretched(canvas, BackdropName);
@@ -35,25 +34,13 @@ public static class PauseScreenLayout
         Label(canvas, "Resume Hint Text", HowToResume, new Vector2(0f, 40f), new Vector2(1400f, 80f), 56f, SoftText);
         var resume = LabelledButton(canvas, ResumeButtonName, "Resume", new Vector2(0f, -120f), new Vector2(560f, 130f), 72f, AccentFace);
         var leave = LabelledButton(canvas, LeaveButtonName, "Back to title", new Vector2(0f, -290f), new Vector2(560f, 110f), 56f, ButtonFace);
-        canvas.Require<Canvas>().MainActions.Add(resume);
 
         // On an object of its own: the overlay it hides would stop its frame handler.
         var pause = scene.CreateObject("Pause Control").AddComponent<PauseController>();
-        pause.Overlay = canvas;
-        pause.GameCanvas = Required(scene, "Game Canvas");
-        pause.TutorialCanvas = Required(scene, "Tutorial Canvas");
+        pause.Screens = screens;
         anywhere.Bind(pause.Resume);
         resume.Bind(pause.Resume);
         leave.Bind(pause.LeaveRound);
-
-        var keys = scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>();
-        keys.Pause = pause;
-        keys.GameOverCanvas = Required(scene, "Game Over Canvas");
-        keys.UnlocksCanvas = Required(scene, "Unlocks Canvas");
-        keys.AboutCanvas = Required(scene, "About Canvas");
-        keys.OptionsCanvas = Required(scene, "Options Canvas");
+        return pause;
     }
-
-    private static SceneObject Required(Scene scene, string name) =>
-        scene.Find(name) ?? throw new InvalidOperationException($"The pause screen needs '{name}', built before it.");
 }

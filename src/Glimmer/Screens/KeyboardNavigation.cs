@@ -1,39 +1,24 @@
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Input;
-using Glimmer.Game;
 
 namespace Glimmer.Screens;
 
 /// <summary>
-/// Back (Esc or the pad's east button) in the game scene, which never quits: it pauses or resumes a round, and
-/// leaves the unlocks, about, options and end-of-round screens for the title. The pad's Start pauses or resumes.
-/// The other menu keys move the focus ring (see UiFocus), whose main action on the title is Play.
+/// Back (Esc or the pad's east button) in the game scene, asking the router about the screen that has the focus.
+/// It never quits: it pauses or resumes a round, and leaves the other screens as their Back does. The pad's Start
+/// pauses or resumes a round. The other menu keys move the focus ring (see UiFocus), which starts on each
+/// screen's main button (Play on the title), and Enter or Space presses the button it is on.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
+    public ScreenRouter Screens = null!;
     public PauseController Pause = null!;
-    public SceneObject GameOverCanvas = null!;
-    public SceneObject UnlocksCanvas = null!;
-    public SceneObject AboutCanvas = null!;
-    public SceneObject OptionsCanvas = null!;
-    private GameWorld gameWorld = null!;
-
-    protected override void OnStart() => gameWorld = Find("Game World")!.Require<GameWorld>();
 
     protected override void OnUpdate()
     {
         var actions = Runtime.Actions;
-        if (actions.WasTriggered(MenuAction.Back)) Back();
-        else if (actions.WasTriggered(MenuAction.Pause) && (Pause.IsPaused || Pause.InRound)) Back();
-    }
-
-    private void Back()
-    {
-        if (Pause.IsPaused) Pause.Resume();
-        else if (Pause.InRound) Pause.Pause();
-        else if (UnlocksCanvas.ActiveSelf) gameWorld.HideUnlocksCanvas();
-        else if (AboutCanvas.ActiveSelf) gameWorld.HideAboutCanvas();
-        else if (OptionsCanvas.ActiveSelf) gameWorld.HideOptionsCanvas();
-        else if (GameOverCanvas.ActiveSelf) gameWorld.ReturnToMenu();
+        if (actions.WasTriggered(MenuAction.Back)) Screens.Back();
+        else if (actions.WasTriggered(MenuAction.Pause) && Pause.IsPaused) Pause.Resume();
+        else if (actions.WasTriggered(MenuAction.Pause) && Pause.InRound) Pause.Pause();
     }
 }

@@ -6,27 +6,20 @@ namespace Glimmer.Screens;
 /// <summary>
 /// Pauses a round when the player turns away from the window (it loses focus or is minimised) or asks for it,
 /// and shows the "Paused" overlay until a click on it or Esc resumes, or the player leaves the round for the title.
-/// A round is on from the play button to the end of the round, the tutorial included; while one runs unpaused
-/// the keys steer the character, so the focus ring waits for Tab.
+/// Whether a round is on, the router says; while one runs unpaused the keys steer the character, so the focus
+/// ring waits for Tab.
 /// </summary>
 public sealed class PauseController : Component
 {
-    public SceneObject Overlay = null!;
-    public SceneObject GameCanvas = null!;
-    public SceneObject TutorialCanvas = null!;
+    public ScreenRouter Screens = null!;
     private bool cursorWasVisible = true;
+    private GameWorld gameWorld = null!;
 
     public bool IsPaused => Runtime.Paused;
 
-    public bool InRound => GameCanvas.ActiveSelf || TutorialCanvas.ActiveSelf;
+    public bool InRound => Screens.RoundOn;
 
-    private GameWorld gameWorld = null!;
-
-    protected override void OnStart()
-    {
-        Overlay.SetActive(false);
-        gameWorld = Find("Game World")!.Require<GameWorld>();
-    }
+    protected override void OnStart() => gameWorld = Find("Game World")!.Require<GameWorld>();
 
     protected override void OnUpdate()
     {
@@ -38,7 +31,7 @@ public sealed class PauseController : Component
     {
         if (IsPaused) return;
         Runtime.Paused = true;
-        Overlay.SetActive(true);
+        Screens.Show(ScreenNames.Paused);
         // A drag hides the cursor; the overlay needs it to be clicked.
         cursorWasVisible = Platform.CursorVisible;
         Platform.CursorVisible = true;
@@ -47,7 +40,7 @@ public sealed class PauseController : Component
     public void Resume()
     {
         if (!IsPaused) return;
-        Overlay.SetActive(false);
+        Screens.Hide(ScreenNames.Paused);
         Platform.CursorVisible = cursorWasVisible;
         Runtime.Paused = false;
     }

@@ -32,6 +32,8 @@ internal sealed class SoakBot
         dice = new SeededRandom(seed);
         world = game.Get<GameWorld>("Game World");
         player = game.Get<Player>("Player");
+        // Starting the progress over would undo what the invariants watch grow; it has tests of its own.
+        game.Get<Button>("Reset Confirm Button").Interactable = false;
     }
 
     public void Step()
