@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmer.Circles;
+using Glimmer.Controls;
 using Glimmer.Creatures;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
@@ -27,7 +28,8 @@ namespace Glimmer.Layout;
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
 /// <item>The weather: "Rain Generator" (RainManager) and the background's BackgroundManager, which needs both.</item>
-/// <item>"UI Sounds" (ButtonClickSound), then the button bindings, once GameWorld exists.</item>
+/// <item>"UI Sounds" (ButtonClickSound), the save notice, the pause overlay and "Play Pointer" (PlayPointer, which lets
+/// keys and a pad drive the pointer in a round), then the button bindings, once GameWorld exists.</item>
 /// </list>
 /// </summary>
 public static class GameSceneLayout
@@ -62,6 +64,7 @@ public static class GameSceneLayout
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
         PauseScreenLayout.Build(scene);
+        scene.CreateObject("Play Pointer").AddComponent<PlayPointer>();
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);

@@ -6,8 +6,9 @@ using Glimmer.Game;
 namespace Glimmer.Screens;
 
 /// <summary>
-/// The keys of the game scene. Esc goes back and never quits: it pauses or resumes a round, and leaves the
-/// unlocks, about, options and end-of-round screens for the title. Enter or Space on the title presses Play.
+/// The keys and pad buttons of the game scene. Back (Esc, the pad's east button) never quits: it pauses or
+/// resumes a round, and leaves the unlocks, about, options and end-of-round screens for the title. The pad's
+/// Start pauses or resumes a round. Confirm (Enter, Space, the south button) on the title presses Play.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
@@ -24,9 +25,16 @@ public sealed class KeyboardNavigation : Component
 
     protected override void OnUpdate()
     {
-        var keys = Runtime.Keyboard;
-        if (keys.WasPressed(Key.Escape)) Back();
-        else if ((keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)) && TitleCanvas.ActiveSelf) PlayButton.Activate();
+        var actions = Runtime.Actions;
+        if (actions.WasTriggered(MenuAction.Back)) Back();
+        else if (actions.WasTriggered(MenuAction.Pause)) TogglePause();
+        else if (actions.WasTriggered(MenuAction.Confirm) && TitleCanvas.ActiveSelf) PlayButton.Activate();
+    }
+
+    private void TogglePause()
+    {
+        if (Pause.IsPaused) Pause.Resume();
+        else if (Pause.InRound) Pause.Pause();
     }
 
     private void Back()
