@@ -225,6 +225,9 @@ public static class GameSceneLayout
         // Pivot in the middle, so the multiplier's swoop grows about the label's centre.
         Label(canvas, "Multiplier Text", "x1", new Vector2(-210f, -115f), new Vector2(360f, 130f), 100f, Glow,
             TextAlign.Center, TopRight);
+        // Placed at each fill by its component; hidden until then.
+        Label(canvas, "Fill Accuracy Text", "", Vector2.Zero, new Vector2(520f, 150f), 64f, SoftText)
+            .SceneObject.AddComponent<FillAccuracyLabel>();
     }
 
     private static SceneObject BuildTutorialScreen(Scene scene)
