@@ -19,7 +19,7 @@ public sealed class FillAccuracyLabel : Component
     public const float SizeTolerance = 0.03f;
 
     private const float RiseCanvasUnits = 50f;
-    private const float EdgeMargin = 120f;
+    private const float EdgeMargin = 24f;
 
     private TextLabel label = null!;
     private RectTransform placement = null!;
@@ -75,7 +75,7 @@ public sealed class FillAccuracyLabel : Component
         var half = canvas.Size * 0.5f;
         var atCanvas = screen / canvas.ScaleFactor - half;
         // Kept inside the window, clear of its edges, even for a target at the top of the view.
-        var room = Vector2.Max(half - new Vector2(EdgeMargin * 2f, EdgeMargin), Vector2.Zero);
+        var room = Vector2.Max(half - placement.Size * 0.5f - new Vector2(EdgeMargin, EdgeMargin + RiseCanvasUnits), Vector2.Zero);
         placedAt = Vector2.Clamp(atCanvas, -room, room);
         placement.AnchoredPosition = placedAt;
         label.Color = label.Color.WithAlpha(1f);
