@@ -130,6 +130,32 @@ public sealed class WeatherTests
     }
 
     [Fact]
+    public void TheNightAmbienceStaysQuietlyUnderTheRainAndFollowsItOutAndBackIn()
+    {
+        using var run = new WeatherStage(egg: true);
+        var underRain = run.Game.FindAnywhere("Rain Ambience")!.Require<AudioSource>();
+        run.Game.Frame();
+        Assert.True(underRain.IsPlaying);
+        Assert.Equal(Ambience, underRain.Clip!.Path);
+        Assert.True(underRain.Volume < run.Sound.Volume * 0.5f, $"under-rain ambience at {underRain.Volume}, rain at {run.Sound.Volume}");
+
+        var steps = new (Action Change, bool Plays)[]
+        {
+            (() => run.Select(UnlocksManager.SnowyEnvironmentIndex), false),
+            (() => run.Select(1), true),
+            (() => { run.Game.Tap("Options Button"); run.Game.Tap("Sound Effects Button"); }, false),
+            (() => run.Game.Tap("Sound Effects Button"), true),
+        };
+        foreach (var (change, plays) in steps)
+        {
+            change();
+            run.Game.Frame();
+            Assert.Equal(plays, underRain.IsPlaying);
+            Assert.Equal(plays, run.Sound.IsPlaying);
+        }
+    }
+
+    [Fact]
     public void ADryRunChangesOnlyThePicture()
     {
         using var run = new WeatherStage(rounds: 3, random: new ScriptedRandom().QueueInts(8));
@@ -145,6 +171,7 @@ public sealed class WeatherTests
         Assert.Equal(played, run.Game.Audio.Played.Count);
         Assert.Equal(Ambience, run.Sound.Clip!.Path);
         Assert.True(run.Sound.IsPlaying);
+        Assert.False(run.Game.FindAnywhere("Rain Ambience")!.Require<AudioSource>().IsPlaying);
     }
 
     [Theory]
