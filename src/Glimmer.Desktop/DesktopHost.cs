@@ -32,6 +32,8 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
+        var threads = RasterizerThreads.Choose();
+        if (options.Verbose && threads != null) Console.WriteLine($"glimmer: {threads}");
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
         // window opened during that reset fails.
         using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;
@@ -41,11 +43,17 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
+        // Every path is absolute before any other thread starts, so none depends on the working directory.
+        options = options with
+        {
+            DataDirectory = Path.GetFullPath(options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory()),
+            ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
+        };
+        var dataDirectory = options.DataDirectory;
         var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         // Reading the progress needs no window, so it is read while the window opens.
         FilePreferenceStore? opened = null;
         var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}")))
@@ -55,6 +63,7 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
+        var settings = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
@@ -79,7 +88,10 @@ public static class DesktopHost
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
-            platform);
+            platform)
+        {
+            Settings = settings,
+        };
         var runtime = new GameRuntime(services, CurrentScreen());
         var renderer = new RaylibRenderer(assets);
         try
@@ -88,7 +100,9 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
-            return Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
+            int exit = Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
+            runtime.Shutdown();
+            return exit;
         }
         catch (Exception e)
         {
@@ -102,6 +116,7 @@ public static class DesktopHost
         finally
         {
             if (preferences.HasUnsavedChanges) preferences.Save();
+            settings.Save();
             if (window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
             renderer.Dispose();
             audio?.Dispose();

@@ -35,4 +35,47 @@ public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServer
         Assert.True(lines.Count == 1, host.Output);
         Assert.StartsWith("glimmer: ", lines[0]);
     }
+
+    [WindowTheory]
+    [InlineData("data")]
+    [InlineData("link")]
+    public void ARelativeDataFolderIsTheOneNamedAtEveryStart(string named)
+    {
+        using var startedIn = new TempFolder();
+        using var temp = new TempFolder();
+        var real = Path.Combine(startedIn.Path, named == "link" ? "real" : named);
+        if (named == "link") Directory.CreateSymbolicLink(Path.Combine(startedIn.Path, named), "real");
+        var live = Path.Combine(real, FilePreferenceStore.FileName);
+        // The window opening once raced the progress reader for the working directory; a few starts showed it.
+        for (int start = 0; start < 4; start++)
+        {
+            Directory.CreateDirectory(real);
+            File.WriteAllText(live, "# Glimmer preferences\nroundsPlayed=7\nnot a line\n");
+            using var host = HostProcess.Start(HostProcess.GameDll,
+                ["--window", "320x180", "--skip-intro", "--mute", "--data-dir", named, "--exit-after", "0.2"], x.Display,
+                new() { ["TMPDIR"] = temp.Path }, workingDirectory: startedIn.Path);
+            Assert.True(host.WaitForExit(Patience) == ExitCodes.Ok, host.Output);
+            Assert.Contains($"{Path.Combine(startedIn.Path, named, FilePreferenceStore.FileName)} was damaged", host.Output);
+            Assert.Contains("roundsPlayed=7\n", File.ReadAllText(live));
+            Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+            Directory.Delete(real, recursive: true);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("", 2)]
+    [InlineData("3", 3)]
+    public void SoftwareGlDrawsWithTwoThreadsUnlessThePlayerChoseANumber(string chosen, int threads)
+    {
+        using var folder = new TempFolder();
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", "640x360", "--skip-intro", "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "60"], x.Display,
+            new() { ["LP_NUM_THREADS"] = chosen });
+        host.WaitForLine("glimmer: first frame presented", Patience);
+        // Under Xvfb GL is Mesa's llvmpipe, whose rasterizer threads carry its name.
+        int rasterizers = Directory.GetDirectories($"/proc/{host.Id}/task")
+            .Count(task => File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal));
+        Assert.True(rasterizers == threads, $"{rasterizers} rasterizer threads\n{host.Output}");
+        Assert.Equal(chosen == "" ? 1 : 0, host.Output.Split('\n').Count(line => line.StartsWith("glimmer: LP_NUM_THREADS=2", StringComparison.Ordinal)));
+    }
 }

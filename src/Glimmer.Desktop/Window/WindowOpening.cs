@@ -1,41 +1,32 @@
+using System.Text;
 using Raylib_cs;
 
 namespace Glimmer.Desktop.Window;
 
 /// <summary>
-/// Opens raylib's window from an empty folder that is removed straight after. raylib saves a screenshot of its own
-/// on every F12 into the working directory it saw when the window opened, and Raylib-cs cannot turn that off; with
-/// that folder gone those writes fail, so F12 leaves only the game's own screenshot, in the data folder, and never a
-/// stray picture wherever the game was started from.
+/// Opens raylib's window so that raylib's own F12 picture, which Raylib-cs cannot turn off, is never written: raylib
+/// saves it into the folder it keeps from <c>GetWorkingDirectory</c> at start-up, and that string lives in the static
+/// buffer which <c>GetWorkingDirectory</c> fills. Pointing that buffer below a file makes every such write fail, so F12
+/// leaves only the game's own screenshot, in the data folder. The process's working directory is never changed:
+/// other threads resolve paths while the window opens.
 /// </summary>
 public static class WindowOpening
 {
+    // A path below a file cannot be created by anyone, root included. Short, since raylib copies it into 512 bytes.
+    private static readonly string NoFolder = OperatingSystem.IsWindows() ? "<>" : "/dev/null";
+
     public static void InitWindow(int width, int height, string title)
     {
-        string workingDirectory = Directory.GetCurrentDirectory();
-        string? scratch = null;
-        try
-        {
-            scratch = Directory.CreateTempSubdirectory("glimmer-window-").FullName;
-            Directory.SetCurrentDirectory(scratch);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            scratch = null;
-        }
+        Raylib.InitWindow(width, height, title);
+        if (Raylib.IsWindowReady()) PointScreenshotsNowhere();
+    }
 
-        try
-        {
-            Raylib.InitWindow(width, height, title);
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(workingDirectory);
-            if (scratch != null)
-            {
-                try { Directory.Delete(scratch); }
-                catch (IOException) { }
-            }
-        }
+    private static unsafe void PointScreenshotsNowhere()
+    {
+        // Nothing may call GetWorkingDirectory after this: it would refill the buffer with the real folder.
+        sbyte* folder = Raylib.GetWorkingDirectory();
+        var bytes = Encoding.UTF8.GetBytes(NoFolder);
+        for (int i = 0; i < bytes.Length; i++) folder[i] = (sbyte)bytes[i];
+        folder[bytes.Length] = 0;
     }
 }

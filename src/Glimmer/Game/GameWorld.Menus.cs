@@ -1,5 +1,6 @@
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.UI;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 
 namespace Glimmer.Game;
@@ -9,15 +10,13 @@ public sealed partial class GameWorld
 {
     public void ShowUnlocksCanvas()
     {
-        titleCanvas.SetActive(false);
-        unlocksCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.Unlocks);
         UpdateUnlocksStatus();
     }
 
     public void HideUnlocksCanvas()
     {
-        unlocksCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Unlocks, ScreenNames.Title);
     }
 
     /// <summary>Leaves the end-of-round screen for the unlocks; backing out of them lands on the title.</summary>
@@ -31,14 +30,12 @@ public sealed partial class GameWorld
 
     public void ShowAboutCanvas()
     {
-        titleCanvas.SetActive(false);
-        aboutCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.About);
     }
 
     public void HideAboutCanvas()
     {
-        aboutCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.About, ScreenNames.Title);
     }
 
     public void OpenYoutubeChannel() => OpenLink(GlimmerGame.Links.VideoPlaylist);
@@ -47,16 +44,14 @@ public sealed partial class GameWorld
 
     public void ShowOptionsCanvas()
     {
-        titleCanvas.SetActive(false);
-        optionsCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.Options);
         WriteSoundLabel();
         WriteRotationLabel();
     }
 
     public void HideOptionsCanvas()
     {
-        optionsCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Options, ScreenNames.Title);
     }
 
     public void ToggleSoundEffects()
@@ -74,12 +69,18 @@ public sealed partial class GameWorld
         WriteRotationLabel();
     }
 
-    private void WriteSoundLabel() =>
+    private void WriteSoundLabel()
+    {
         FindRequired("Sound Effects Text").Require<TextLabel>().Text = SoundEffectsEnabled ? "Sound: ON" : "Sound: OFF";
+        FindRequired("Sound Effects Switch").Require<OptionSwitch>().Show(SoundEffectsEnabled);
+    }
 
-    private void WriteRotationLabel() =>
+    private void WriteRotationLabel()
+    {
         FindRequired("Rotation Effects Text").Require<TextLabel>().Text =
             RotationEffectsEnabled ? "Rotation Effects: ON" : "Rotation Effects: OFF";
+        FindRequired("Rotation Effects Switch").Require<OptionSwitch>().Show(RotationEffectsEnabled);
+    }
 
     // A page shipped with the game is named relative to the game's folder; the platform is given its full path.
     private void OpenLink(string? address)

@@ -69,6 +69,7 @@ public sealed partial class GameWorld
         var tier = DetermineAccuracyTier(accuracy);
         ReportFill(tier);
         HandleFillStreak(tier, true);
+        Statistics.RecordFill(accuracy, tier);
 
         if (tier != AccuracyTier.super && sceneLightController.Intensity == 0f)
         {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
+using Glimmer.Presentation;
+using Glimmer.Screens;
 using Glimmer.Unlocks;
 using static Glimmer.Layout.UiBuilders;
 using static Glimmer.Layout.UnlockWidgets;
@@ -28,7 +30,7 @@ public static class MenuScreens
     /// </summary>
     public static SceneObject BuildUnlocksScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Unlocks Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.Unlocks, 30);
         var content = Element(canvas, "Unlock Content", new Vector2(PageSpacing * 0.5f, -100f), new Vector2(PageSpacing * 2f, 780f));
 
         var characters = Element(content, "Character Options Panel", new Vector2(-PageSpacing * 0.5f, 0f), new Vector2(1280f, 780f));
@@ -62,7 +64,7 @@ public static class MenuScreens
 
     public static SceneObject BuildAboutScreen(Scene scene, bool playlistSet)
     {
-        var canvas = Canvas(scene, "About Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.About, 30);
         var panel = Panel(canvas, "About Panel", Vector2.Zero, new Vector2(1300f, 860f), PanelFace);
         Label(panel, "About Title Text", "About Glimmer", new Vector2(0f, 330f), new Vector2(1100f, 110f), 88f, Glow);
         Label(panel, "About Text",
@@ -80,7 +82,7 @@ public static class MenuScreens
 
     public static SceneObject BuildOptionsScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Options Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.Options, 30);
         var panel = Panel(canvas, "Options Panel", Vector2.Zero, new Vector2(1100f, 700f), PanelFace);
         Label(panel, "Options Title Text", "Options", new Vector2(0f, 250f), new Vector2(900f, 110f), 88f, Glow);
         SwitchButton(panel, "Sound Effects", "Sound: ON", 80f);
@@ -110,11 +112,26 @@ public static class MenuScreens
         Bind(screen, "Options Panel/Options Back Button", world.HideOptionsCanvas);
     }
 
-    // The switch's label is the one the option handlers rewrite: "<name> Text".
+    /// <summary>
+    /// An option's button: its label, the one the option handlers rewrite ("<name> Text"), on the left, and the
+    /// switch picture that shows the state ("<name> Switch") at the right end.
+    /// </summary>
     private static void SwitchButton(SceneObject panel, string name, string text, float y)
     {
-        var button = LabelledButton(panel, name + " Button", text, new Vector2(0f, y), new Vector2(820f, 120f), 52f, ButtonFace);
-        button.SceneObject.FindChild(name + " Button Text")!.Name = name + " Text";
+        var size = new Vector2(820f, 120f);
+        var switchSize = new Vector2(150f, 75f);
+        const float inset = 30f;
+        var button = LabelledButton(panel, name + " Button", text, new Vector2(0f, y), size, 52f, ButtonFace);
+        var label = button.SceneObject.FindChild(name + " Button Text")!;
+        label.Name = name + " Text";
+        float room = switchSize.X + inset * 2f;
+        var labelRect = label.Require<RectTransform>();
+        labelRect.Size = new Vector2(-room, 0f);
+        labelRect.AnchoredPosition = new Vector2(-room * 0.5f, 0f);
+
+        var picture = Element(button.SceneObject, name + " Switch", new Vector2(size.X * 0.5f - inset - switchSize.X * 0.5f, 0f), switchSize);
+        picture.AddComponent<Image>().PreserveAspect = true;
+        picture.AddComponent<OptionSwitch>();
     }
 
     // Covers everything beyond the 1920-unit-wide middle of the canvas, where the page out of view would show.
