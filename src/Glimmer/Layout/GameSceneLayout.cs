@@ -30,14 +30,10 @@ namespace Glimmer.Layout;
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
 /// <item>The weather: "Rain Generator" (RainManager) and the background's BackgroundManager, which needs both.</item>
-<<<<<<< HEAD
-/// <item>"UI Sounds" (ButtonClickSound), the save notice, the pause overlay and "Play Pointer" (PlayPointer, which lets
-/// keys and a pad drive the pointer in a round), then the button bindings, once GameWorld exists.</item>
-=======
 /// <item>"UI Sounds" (ButtonClickSound); "Save Notice Canvas" (SaveProblemNotice); "Paused Canvas" with "Pause Control"
-/// (PauseController), then the router's entries (ScreenRoutes) and "Keyboard Navigation", which asks the router.</item>
+/// (PauseController), then the router's entries (ScreenRoutes) and "Keyboard Navigation", which asks the router;
+/// "Play Pointer" (PlayPointer), which lets keys and a pad drive the pointer in a round.</item>
 /// <item>The button bindings, once GameWorld exists.</item>
->>>>>>> main
 /// </list>
 /// </summary>
 public static class GameSceneLayout
@@ -72,14 +68,10 @@ public static class GameSceneLayout
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
-<<<<<<< HEAD
-        PauseScreenLayout.Build(scene);
-        scene.CreateObject("Play Pointer").AddComponent<PlayPointer>();
-=======
         var pause = PauseScreenLayout.Build(scene, screens);
         ScreenRoutes.Add(screens, world, pause);
         scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>().Screens = screens;
->>>>>>> main
+        scene.CreateObject("Play Pointer").AddComponent<PlayPointer>();
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
