@@ -107,8 +107,8 @@ public static class DesktopHost
         }
         finally
         {
-            if (preferences.HasUnsavedChanges) preferences.Save();
-            if (window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
+            preferences.TrySave();
+            if (preferences.SavesHere && window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
