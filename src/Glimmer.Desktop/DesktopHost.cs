@@ -61,10 +61,13 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
+        var settingsFile = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
+        // A copy whose folder another copy holds writes none of its files there.
+        ISettingsStore settings = preferences.SavesHere ? settingsFile : new UnsavedSettings(settingsFile, FilePreferenceStore.HeldElsewhereProblem);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("glimmer: no display: the window could not be opened");
@@ -85,7 +88,10 @@ public static class DesktopHost
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
-            platform);
+            platform)
+        {
+            Settings = settings,
+        };
         var runtime = new GameRuntime(services, CurrentScreen());
         var renderer = new RaylibRenderer(assets);
         try
@@ -94,7 +100,9 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
-            return Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
+            int exit = Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
+            runtime.Shutdown();
+            return exit;
         }
         catch (Exception e)
         {
@@ -108,6 +116,7 @@ public static class DesktopHost
         finally
         {
             preferences.TrySave();
+            settings.Save();
             if (preferences.SavesHere && window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
             renderer.Dispose();
             audio?.Dispose();

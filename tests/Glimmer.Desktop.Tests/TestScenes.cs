@@ -186,13 +186,10 @@ public static class TestScenes
 
     private sealed class LookHolder : Component
     {
-        private static readonly string[] Screens =
-            ["Title Canvas", "Unlocks Canvas", "About Canvas", "Options Canvas", "Game Canvas", "Tutorial Canvas", "Game Over Canvas"];
-
         protected override void OnUpdate()
         {
             Scene.Find("Player")!.Position = new Vector3(PlayerAt, 0f);
-            foreach (var name in Screens) Scene.Find(name)?.SetActive(false);
+            Scene.Find(Glimmer.Screens.ScreenRouter.ObjectName)!.Require<Glimmer.Screens.ScreenRouter>().HideAll();
             var flash = Resources.LoadAllSprites(Glimmer.Layout.Templates.FireflyTemplate.SpriteSheet);
             int index = 0;
             foreach (var sprite in Scene.SpriteRenderers)

@@ -32,8 +32,9 @@ public class EngineHarness : IDisposable
         Random = random;
         // Saves are written before Save returns, so a test sees their outcome at once.
         Preferences = FilePreferenceStore.Open(dataFolder, saveInBackground: false);
+        Settings = SettingsFile.Open(dataFolder);
         Runtime = new GameRuntime(
-            new RuntimeServices(new ResourceLibrary(RepoPaths.Assets), Preferences, Random, Audio, Platform),
+            new RuntimeServices(new ResourceLibrary(RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings },
             screen);
     }
 
@@ -46,6 +47,7 @@ public class EngineHarness : IDisposable
     public RecordingAudioDevice Audio { get; } = new();
     public RecordingPlatform Platform { get; } = new();
     public FilePreferenceStore Preferences { get; }
+    public SettingsFile Settings { get; }
     public string DataFolder { get; }
 
     /// <summary>A runtime whose scene 0, built by <paramref name="build"/>, is loaded.</summary>

@@ -24,6 +24,7 @@ public sealed class GameRuntime
     {
         Resources = services.Resources;
         Preferences = services.Preferences;
+        Settings = services.Settings;
         Random = services.Random;
         Audio = services.Audio;
         Platform = services.Platform;
@@ -41,6 +42,7 @@ public sealed class GameRuntime
     public TemplateRegistry Templates { get; } = new();
     public ResourceLibrary Resources { get; }
     public IPreferenceStore Preferences { get; }
+    public ISettingsStore Settings { get; }
     public IRandomSource Random { get; }
     public IAudioDevice Audio { get; }
     public IPlatform Platform { get; }
@@ -120,6 +122,14 @@ public sealed class GameRuntime
         }
         if (requestedScene is int next) SwitchTo(next);
         Audio.Update();
+    }
+
+    /// <summary>Unloads the scene as the application closes, so its destroy handlers can keep what they hold.</summary>
+    public void Shutdown()
+    {
+        Scene?.Unload();
+        Scene = null;
+        requestedScene = null;
     }
 
     private void SwitchTo(int index)

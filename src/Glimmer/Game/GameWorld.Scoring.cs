@@ -65,6 +65,7 @@ public sealed partial class GameWorld
         float accuracy = CalculateAccuracy() * 100f;
         var tier = DetermineAccuracyTier(accuracy);
         HandleFillStreak(tier, true);
+        Statistics.RecordFill(accuracy, tier);
 
         if (tier != AccuracyTier.super && sceneLightController.Intensity == 0f)
         {

@@ -42,7 +42,13 @@ public sealed class CameraController : Component
     private float orthographicSize
     {
         get => GetComponent<Camera>().OrthographicSize;
-        set => GetComponent<Camera>().OrthographicSize = value;
+        set
+        {
+            var camera = GetComponent<Camera>();
+            camera.OrthographicSize = value;
+            // The menu's view is the widest: at it, and at the round's and close-up's, art pixels are whole screen pixels.
+            camera.WholePixelHalfHeight = MenuViewHalfHeight;
+        }
     }
 
     protected override void OnStart()

@@ -55,7 +55,7 @@ public sealed class ScoreUIUpdater : Component
         var camera = Scene.MainCamera;
         if (character == null || camera == null || !character.ActiveInHierarchy) return SwoopOffsets[0];
         var at = camera.WorldToScreenPoint(character.Position);
-        float margin = camera.PixelHeight / (2f * camera.OrthographicSize);
+        float margin = camera.PixelsPerUnit;
         var label = multiplierTextTransform.SceneObject;
         var (position, scale) = (label.LocalPosition, label.LocalScale);
         var chosen = SwoopOffsets[0];
