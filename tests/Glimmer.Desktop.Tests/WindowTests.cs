@@ -52,6 +52,41 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         }
     }
 
+    [WindowFact]
+    public void AtAWholeScaleEveryArtPixelIsOneEqualSquareOfWindowPixelsWhereTheViewPutsIt()
+    {
+        using var image = ScreenshotOf(Program.PixelGrid, 0.5f);
+        using var game = GameHarness.ForScene(scene => TestScenes.PixelGrid(scene, "unused.png"), new(TestScenes.Width, TestScenes.Height));
+        var left = game.WorldToScreen(new Vector2(-0.5f, 0f)).X;
+        var top = game.WorldToScreen(new Vector2(0f, 0.5f)).Y;
+        var middle = game.WorldToScreen(Vector2.Zero);
+
+        // Across the middle: the sprite's left edge, then a change of colour every three pixels, sixteen times.
+        var across = Changes(Enumerable.Range((int)left - 6, 60).Select(x => (x, image.At(x, (int)middle.Y))));
+        Assert.True(Math.Abs(across[0] - left) <= 1, $"the sprite starts at x {across[0]}, the view puts it at {left:0.0}");
+        Assert.Equal(Enumerable.Repeat(3, 16), across.Zip(across.Skip(1), (a, b) => b - a).Take(16));
+
+        // Down the middle (y up, counting down): the top row just under the edge, three red rows, then the checker.
+        var down = Changes(Enumerable.Range(0, 60).Select(i => ((int)top + 6 - i, image.At((int)middle.X, (int)top + 6 - i))));
+        Assert.True(Math.Abs(down[0] + 1 - top) <= 1, $"the sprite's top is at y {down[0] + 1}, the view puts it at {top:0.0}");
+        Assert.Equal(Enumerable.Repeat(-3, 16), down.Zip(down.Skip(1), (a, b) => b - a).Take(16));
+        var red = image.At((int)middle.X, down[0] - 1);
+        Assert.True(red.R > 200 && red.G < 80 && red.B < 80, $"the red top row is not on top: {red}");
+    }
+
+    /// <summary>The positions along a line of pixels where the colour differs from the one before.</summary>
+    private static List<int> Changes(IEnumerable<(int At, Color Color)> line)
+    {
+        var changes = new List<int>();
+        Color? last = null;
+        foreach (var (at, color) in line)
+        {
+            if (last is Color c && (c.R, c.G, c.B) != (color.R, color.G, color.B)) changes.Add(at);
+            last = color;
+        }
+        return changes;
+    }
+
     private static double Shade(float light)
     {
         var c = LightCurve.Shade(new Glimmer.Engine.Core.Color(light, light, light));
