@@ -86,9 +86,9 @@ public static class OptionsScreenLayout
     private static SceneObject BuildControls(SceneObject canvas)
     {
         var panel = SubPanel(canvas, ControlsPanelName, "Controls");
-        Label(panel, "Keyboard Controls Text", Controls.Keyboard, new Vector2(-345f, 70f), new Vector2(680f, 700f), 34f, TextColor,
+        Label(panel, "Keyboard Controls Text", ControlsList.Keyboard, new Vector2(-345f, 70f), new Vector2(680f, 700f), 34f, TextColor,
             TextAlign.Left);
-        Label(panel, "Mouse And Pad Controls Text", Controls.MouseAndPad, new Vector2(355f, 70f), new Vector2(660f, 700f), 34f, TextColor,
+        Label(panel, "Mouse And Pad Controls Text", ControlsList.MouseAndPad, new Vector2(355f, 70f), new Vector2(660f, 700f), 34f, TextColor,
             TextAlign.Left);
         var back = LabelledButton(panel, "Controls Back Button", "Back", new Vector2(0f, -430f), new Vector2(440f, 96f), 52f, AccentFace);
         canvas.Require<Canvas>().MainActions.Add(back);

@@ -1,7 +1,7 @@
 namespace Glimmer.Screens;
 
 /// <summary>The controls panel's two lists: the keyboard, then the mouse and the gamepad.</summary>
-public static class Controls
+public static class ControlsList
 {
     public const string Keyboard =
         "<size=120%>Keyboard\n"
