@@ -32,6 +32,8 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
+        var threads = RasterizerThreads.Choose();
+        if (options.Verbose && threads != null) Console.WriteLine($"glimmer: {threads}");
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
         // window opened during that reset fails.
         using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;

@@ -21,8 +21,18 @@ public sealed class CommandLineTests
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
-            DataDirectory = "/tmp/d", Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Seed = 42, Mute = true,
-            ScreenshotPath = "a.png", ExitAfter = 2.5f, Verbose = true, SkipIntro = true, Uncapped = true,
+            DataDirectory = "/tmp/d",
+            Width = 800,
+            Height = 600,
+            SizeGiven = true,
+            Fullscreen = true,
+            Seed = 42,
+            Mute = true,
+            ScreenshotPath = "a.png",
+            ExitAfter = 2.5f,
+            Verbose = true,
+            SkipIntro = true,
+            Uncapped = true,
         }, options);
     }
 
@@ -53,6 +63,28 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.StartsWith(expected, error);
         Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void EveryOptionOfTheTableSaysWhatValueItNeedsOrThatItTakesNone()
+    {
+        foreach (var option in OptionTable.All)
+        {
+            string[] args = option.TakesValue ? [option.Name] : [option.Name + "=1"];
+            string expected = option.TakesValue ? $"{option.Name} needs a value: {option.Needs} (see --help)" : $"{option.Name} takes no value (see --help)";
+            Assert.Equal(expected, DesktopOptions.Parse(args).Error);
+            Assert.Contains("\n  " + option.Synopsis + " ", OptionTable.Usage);
+        }
+    }
+
+    [Fact]
+    public void TheReadmeListsTheOptionsOfTheTable()
+    {
+        string readme = File.ReadAllText(Path.Combine(Glimmer.Engine.Testing.RepoPaths.Root, "README.md")).ReplaceLineEndings("\n");
+        int start = readme.IndexOf("| Option | Meaning |", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no options table");
+        int end = readme.IndexOf("\n\n", start, StringComparison.Ordinal);
+        Assert.Equal(OptionTable.MarkdownTable(), readme[start..(end + 1)]);
     }
 
     [Theory]

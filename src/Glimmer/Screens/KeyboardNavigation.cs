@@ -1,41 +1,21 @@
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Input;
-using Glimmer.Engine.UI;
-using Glimmer.Game;
 
 namespace Glimmer.Screens;
 
 /// <summary>
-/// The keys of the game scene. Esc goes back and never quits: it pauses or resumes a round, and leaves the
-/// unlocks, about, options and end-of-round screens for the title. Enter or Space on the title presses Play.
+/// The keys of the game scene, asking the router about the screen that has the focus. Esc goes back and never
+/// quits: it pauses or resumes a round, and leaves the other screens as their Back does. Enter or Space presses
+/// the screen's main button (Play on the title).
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
-    public PauseController Pause = null!;
-    public SceneObject TitleCanvas = null!;
-    public SceneObject GameOverCanvas = null!;
-    public SceneObject UnlocksCanvas = null!;
-    public SceneObject AboutCanvas = null!;
-    public SceneObject OptionsCanvas = null!;
-    public Button PlayButton = null!;
-    private GameWorld gameWorld = null!;
-
-    protected override void OnStart() => gameWorld = Find("Game World")!.Require<GameWorld>();
+    public ScreenRouter Screens = null!;
 
     protected override void OnUpdate()
     {
         var keys = Runtime.Keyboard;
-        if (keys.WasPressed(Key.Escape)) Back();
-        else if ((keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)) && TitleCanvas.ActiveSelf) PlayButton.Activate();
-    }
-
-    private void Back()
-    {
-        if (Pause.IsPaused) Pause.Resume();
-        else if (Pause.InRound) Pause.Pause();
-        else if (UnlocksCanvas.ActiveSelf) gameWorld.HideUnlocksCanvas();
-        else if (AboutCanvas.ActiveSelf) gameWorld.HideAboutCanvas();
-        else if (OptionsCanvas.ActiveSelf) gameWorld.HideOptionsCanvas();
-        else if (GameOverCanvas.ActiveSelf) gameWorld.ReturnToMenu();
+        if (keys.WasPressed(Key.Escape)) Screens.Back();
+        else if (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)) Screens.PressMain();
     }
 }
