@@ -63,11 +63,13 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
-        var settings = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
+        var settingsFile = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
+        // A copy whose folder another copy holds writes none of its files there.
+        ISettingsStore settings = preferences.SavesHere ? settingsFile : new UnsavedSettings(settingsFile, FilePreferenceStore.HeldElsewhereProblem);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("glimmer: no display: the window could not be opened");
@@ -115,9 +117,9 @@ public static class DesktopHost
         }
         finally
         {
-            if (preferences.HasUnsavedChanges) preferences.Save();
+            preferences.TrySave();
             settings.Save();
-            if (window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
+            if (preferences.SavesHere && window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
