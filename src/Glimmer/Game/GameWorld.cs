@@ -125,11 +125,14 @@ public sealed partial class GameWorld : Component
         if (GameActive) Statistics.AddPlayTime(Time.DeltaTime);
         if (!ShouldShowTutorial && GameActive && sceneLightController.Intensity > 0f)
         {
-            sceneLightController.Intensity -= gameDimSpeed * Time.DeltaTime;
+            sceneLightController.Intensity -= DimSpeed * Time.DeltaTime;
             return;
         }
         if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame();
     }
+
+    /// <summary>The relaxed light dims at half the round's own pace.</summary>
+    private float DimSpeed => Settings.RelaxedLight ? gameDimSpeed * 0.5f : gameDimSpeed;
 
     public void StartGame()
     {

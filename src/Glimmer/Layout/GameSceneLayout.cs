@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmer.Circles;
+using Glimmer.Controls;
 using Glimmer.Creatures;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
@@ -30,7 +31,8 @@ namespace Glimmer.Layout;
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
 /// <item>The weather: "Rain Generator" (RainManager) and the background's BackgroundManager, which needs both.</item>
 /// <item>"UI Sounds" (ButtonClickSound); "Save Notice Canvas" (SaveProblemNotice); "Paused Canvas" with "Pause Control"
-/// (PauseController), then the router's entries (ScreenRoutes) and "Keyboard Navigation", which asks the router.</item>
+/// (PauseController), then the router's entries (ScreenRoutes) and "Keyboard Navigation", which asks the router;
+/// "Play Pointer" (PlayPointer), which lets keys and a pad drive the pointer in a round.</item>
 /// <item>The button bindings, once GameWorld exists.</item>
 /// </list>
 /// </summary>
@@ -69,6 +71,7 @@ public static class GameSceneLayout
         var pause = PauseScreenLayout.Build(scene, screens);
         ScreenRoutes.Add(screens, world, pause);
         scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>().Screens = screens;
+        scene.CreateObject("Play Pointer").AddComponent<PlayPointer>();
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
@@ -230,6 +233,9 @@ public static class GameSceneLayout
         // Pivot in the middle, so the multiplier's swoop grows about the label's centre.
         Label(canvas, "Multiplier Text", "x1", new Vector2(-210f, -115f), new Vector2(360f, 130f), 100f, Glow,
             TextAlign.Center, TopRight);
+        // Placed at each fill by its component; hidden until then.
+        Label(canvas, "Fill Accuracy Text", "", Vector2.Zero, new Vector2(520f, 150f), 64f, SoftText)
+            .SceneObject.AddComponent<FillAccuracyLabel>();
     }
 
     private static SceneObject BuildTutorialScreen(Scene scene)
