@@ -10,6 +10,7 @@ namespace Glimmer.Engine.UI;
 internal sealed class ButtonInput
 {
     private Button? pressed;
+    private Vector2 lastPosition;
 
     public Button? Hovered { get; private set; }
 
@@ -36,18 +37,20 @@ internal sealed class ButtonInput
         }
         if (pressed != null && pointer.LiveHeld && !pressed.SceneObject.IsDestroyed)
             pressed.SceneObject.GetComponent<Slider>()?.DragTo(pointer.LivePosition.X);
-        UpdateHover(pointer.OverWindow ? TopmostAt(scene, pointer.LivePosition) : null, focus);
+        UpdateHover(pointer.OverWindow ? TopmostAt(scene, pointer.LivePosition) : null);
+        // Only a pointer that moves (or presses) takes the focus: a screen coming up under a resting pointer
+        // starts on its main action.
+        bool moved = pointer.LivePosition != lastPosition || pointer.LivePressed;
+        lastPosition = pointer.LivePosition;
+        if (moved && Hovered is { Focusable: true }) focus.Set(Hovered);
     }
 
-    /// <summary>A button the pointer comes onto takes the focus, so the screen never marks two.</summary>
-    private void UpdateHover(Button? button, UiFocus focus)
+    private void UpdateHover(Button? button)
     {
         if (button == Hovered) return;
         if (Hovered != null) Hovered.IsHovered = false;
         Hovered = button;
-        if (button == null) return;
-        button.IsHovered = true;
-        if (button.Focusable) focus.Set(button);
+        if (button != null) button.IsHovered = true;
     }
 
     /// <summary>The interactable button under a screen point: highest canvas order, then last in creation order.</summary>
