@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Glimmer.Desktop.CommandLine;
 
 namespace Glimmer.Desktop;
 

@@ -1,3 +1,10 @@
+using Glimmer.Desktop.Audio;
+using Glimmer.Desktop.CommandLine;
+using Glimmer.Desktop.Input;
+using Glimmer.Desktop.Platform.Linux;
+using Glimmer.Desktop.Platform;
+using Glimmer.Desktop.Rendering;
+using Glimmer.Desktop.Window;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Preferences;
@@ -34,10 +41,17 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
 
-        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), AssetsLocator.Find(AppContext.BaseDirectory));
+        // Every path is absolute before any other thread starts, so none depends on the working directory.
+        options = options with
+        {
+            DataDirectory = Path.GetFullPath(options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory()),
+            ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
+        };
+        var dataDirectory = options.DataDirectory;
+        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
+        var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var dataDirectory = options.DataDirectory ?? FilePreferenceStore.GetDefaultDirectory();
         // Reading the progress needs no window, so it is read while the window opens.
         FilePreferenceStore? opened = null;
         var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}")))
@@ -47,6 +61,7 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
+        var settings = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
@@ -62,7 +77,6 @@ public static class DesktopHost
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
-        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
@@ -72,16 +86,21 @@ public static class DesktopHost
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
-            platform);
+            platform)
+        {
+            Settings = settings,
+        };
         var runtime = new GameRuntime(services, CurrentScreen());
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer(assets);
         try
         {
             warmUp.Join();
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
-            return Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
+            int exit = Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
+            runtime.Shutdown();
+            return exit;
         }
         catch (Exception e)
         {
@@ -95,6 +114,7 @@ public static class DesktopHost
         finally
         {
             if (preferences.HasUnsavedChanges) preferences.Save();
+            settings.Save();
             if (window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
             renderer.Dispose();
             audio?.Dispose();
@@ -127,6 +147,7 @@ public static class DesktopHost
             // Nobody saw a stalled frame, so nothing moves in it.
             runtime.RunFrame(stalled ? 0f : step);
             input.ApplyCursor(runtime, platform);
+            DesktopInput.ApplyRumble(runtime);
             // A window nobody looks at still idles, but slowly, so it costs almost nothing.
             int wanted = options.Uncapped ? 0 : runtime.Window.Away ? IdleFrameRate : runtime.TargetFrameRate;
             if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);

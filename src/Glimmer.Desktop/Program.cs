@@ -1,3 +1,4 @@
+using Glimmer.Desktop.CommandLine;
 using Glimmer.Desktop;
 
 var (options, error) = DesktopOptions.Parse(args);

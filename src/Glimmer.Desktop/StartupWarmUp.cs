@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Glimmer.Desktop.Rendering;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Platform;
@@ -56,7 +57,7 @@ public sealed class StartupWarmUp
             runtime.RunFrame(1f / 60f);
             new FrameBuilder(new EstimatedText()).Build(runtime);
             // The renderer cannot run without the window, but its code can be compiled ahead of its first frame.
-            foreach (var type in new[] { typeof(RaylibRenderer), typeof(RaylibTextMeasurer) })
+            foreach (var type in typeof(RaylibRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(RaylibRenderer).Namespace))
             {
                 foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
                     if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);

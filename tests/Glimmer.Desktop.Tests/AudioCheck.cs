@@ -1,3 +1,5 @@
+using Glimmer.Desktop.Audio;
+using Glimmer.Desktop.CommandLine;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Platform;

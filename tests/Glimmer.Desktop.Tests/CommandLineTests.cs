@@ -1,3 +1,5 @@
+using Glimmer.Desktop.CommandLine;
+
 namespace Glimmer.Desktop.Tests;
 
 public sealed class CommandLineTests

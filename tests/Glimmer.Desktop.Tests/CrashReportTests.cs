@@ -1,3 +1,4 @@
+using Glimmer.Desktop.CommandLine;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Testing;
 

@@ -1,3 +1,5 @@
+using Glimmer.Desktop.Window;
+
 namespace Glimmer.Desktop.Tests;
 
 /// <summary>The window as a desktop player meets it, driven by real X input under a window manager.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Glimmer.Desktop.CommandLine;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;

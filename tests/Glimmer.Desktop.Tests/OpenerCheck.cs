@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Glimmer.Desktop.Platform;
 
 namespace Glimmer.Desktop.Tests;
 

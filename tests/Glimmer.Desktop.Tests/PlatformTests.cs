@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Glimmer.Desktop.Input;
 
 namespace Glimmer.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using Glimmer.Desktop.Rendering;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Testing;
 

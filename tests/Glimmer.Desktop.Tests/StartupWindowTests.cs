@@ -1,3 +1,4 @@
+using Glimmer.Desktop.CommandLine;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Testing;
 
@@ -33,5 +34,31 @@ public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServer
         var lines = host.Output.Split('\n').Where(line => line.Contains(told, StringComparison.Ordinal)).ToList();
         Assert.True(lines.Count == 1, host.Output);
         Assert.StartsWith("glimmer: ", lines[0]);
+    }
+
+    [WindowTheory]
+    [InlineData("data")]
+    [InlineData("link")]
+    public void ARelativeDataFolderIsTheOneNamedAtEveryStart(string named)
+    {
+        using var startedIn = new TempFolder();
+        using var temp = new TempFolder();
+        var real = Path.Combine(startedIn.Path, named == "link" ? "real" : named);
+        if (named == "link") Directory.CreateSymbolicLink(Path.Combine(startedIn.Path, named), "real");
+        var live = Path.Combine(real, FilePreferenceStore.FileName);
+        // The window opening once raced the progress reader for the working directory; a few starts showed it.
+        for (int start = 0; start < 4; start++)
+        {
+            Directory.CreateDirectory(real);
+            File.WriteAllText(live, "# Glimmer preferences\nroundsPlayed=7\nnot a line\n");
+            using var host = HostProcess.Start(HostProcess.GameDll,
+                ["--window", "320x180", "--skip-intro", "--mute", "--data-dir", named, "--exit-after", "0.2"], x.Display,
+                new() { ["TMPDIR"] = temp.Path }, workingDirectory: startedIn.Path);
+            Assert.True(host.WaitForExit(Patience) == ExitCodes.Ok, host.Output);
+            Assert.Contains($"{Path.Combine(startedIn.Path, named, FilePreferenceStore.FileName)} was damaged", host.Output);
+            Assert.Contains("roundsPlayed=7\n", File.ReadAllText(live));
+            Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+            Directory.Delete(real, recursive: true);
+        }
     }
 }

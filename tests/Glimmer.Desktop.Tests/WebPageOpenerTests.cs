@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Glimmer.Desktop.Platform;
 using Glimmer.Engine.Testing;
 
 namespace Glimmer.Desktop.Tests;

@@ -1,3 +1,5 @@
+using Glimmer.Desktop.Window;
+
 namespace Glimmer.Desktop.Tests;
 
 public sealed class WindowSettingsTests

@@ -31,8 +31,9 @@ public class EngineHarness : IDisposable
         DataFolder = dataFolder;
         Random = random;
         Preferences = FilePreferenceStore.Open(dataFolder);
+        Settings = SettingsFile.Open(dataFolder);
         Runtime = new GameRuntime(
-            new RuntimeServices(new ResourceLibrary(RepoPaths.Assets), Preferences, Random, Audio, Platform),
+            new RuntimeServices(new ResourceLibrary(RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings },
             screen);
     }
 
@@ -45,6 +46,7 @@ public class EngineHarness : IDisposable
     public RecordingAudioDevice Audio { get; } = new();
     public RecordingPlatform Platform { get; } = new();
     public FilePreferenceStore Preferences { get; }
+    public SettingsFile Settings { get; }
     public string DataFolder { get; }
 
     /// <summary>A runtime whose scene 0, built by <paramref name="build"/>, is loaded.</summary>

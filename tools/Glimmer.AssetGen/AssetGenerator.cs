@@ -57,6 +57,8 @@ public static class AssetGenerator
         yield return () => new SpriteAsset("Art/UI/button_disabled", "button frame, disabled", Ui.Button(Ui.ButtonState.Disabled), Border: Ui.ButtonBorder);
         yield return () => new SpriteAsset("Art/UI/panel", "screen panel", Ui.Panel(), Border: Ui.PanelBorder);
         yield return () => new SpriteAsset("Art/UI/tile", "unlock tile frame", Ui.TileFrame(), Border: Ui.TileBorder);
+        yield return () => new SpriteAsset("Art/UI/switch_off", "option switch, off", Ui.Switch(Ui.SwitchState.Off));
+        yield return () => new SpriteAsset("Art/UI/switch_on", "option switch, on", Ui.Switch(Ui.SwitchState.On));
         yield return () => new SpriteAsset("Art/UI/slider_track", "slider background", Ui.SliderTrack(), Border: Ui.SliderBorder);
         yield return () => new SpriteAsset("Art/UI/slider_fill", "slider fill", Ui.SliderFill(), Border: Ui.SliderBorder);
         yield return () => new SpriteAsset("Art/UI/slider_handle", "slider knob", Ui.SliderHandle());

@@ -24,6 +24,7 @@ public sealed class GameRuntime
     {
         Resources = services.Resources;
         Preferences = services.Preferences;
+        Settings = services.Settings;
         Random = services.Random;
         Audio = services.Audio;
         Platform = services.Platform;
@@ -33,10 +34,15 @@ public sealed class GameRuntime
     public GameClock Clock { get; } = new();
     public Input.PointerInput Input { get; } = new();
     public Input.KeyboardInput Keyboard { get; } = new();
+    public Input.GamepadInput Gamepad { get; } = new();
+
+    /// <summary>The menu actions of this frame, from the keyboard and the pad.</summary>
+    public Input.MenuActions Actions { get; } = new();
     public Input.WindowFocus Window { get; } = new();
     public TemplateRegistry Templates { get; } = new();
     public ResourceLibrary Resources { get; }
     public IPreferenceStore Preferences { get; }
+    public ISettingsStore Settings { get; }
     public IRandomSource Random { get; }
     public IAudioDevice Audio { get; }
     public IPlatform Platform { get; }
@@ -87,7 +93,7 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// One frame, in this order: clock → pointer and keys → button presses and clicks → pending start handlers
+    /// One frame, in this order: clock → keys, pad and menu actions → pointer (its filter reads the keys and pad) → button presses and clicks → pending start handlers
     /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
     /// particles → deferred destroys → additions commit → scene switch → audio device.
     /// <para>Components added at any step before the commit (by a click, start or frame handler, or a sequence
@@ -97,8 +103,10 @@ public sealed class GameRuntime
     public void RunFrame(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
-        Input.BeginFrame(frozen: paused);
         Keyboard.BeginFrame();
+        Gamepad.BeginFrame();
+        Actions.BeginFrame(Keyboard, Gamepad);
+        Input.BeginFrame(frozen: paused);
         var scene = Scene;
         if (scene != null)
         {
@@ -114,6 +122,14 @@ public sealed class GameRuntime
         }
         if (requestedScene is int next) SwitchTo(next);
         Audio.Update();
+    }
+
+    /// <summary>Unloads the scene as the application closes, so its destroy handlers can keep what they hold.</summary>
+    public void Shutdown()
+    {
+        Scene?.Unload();
+        Scene = null;
+        requestedScene = null;
     }
 
     private void SwitchTo(int index)

@@ -12,4 +12,8 @@ public sealed record RuntimeServices(
     IPreferenceStore Preferences,
     IRandomSource Random,
     IAudioDevice Audio,
-    IPlatform Platform);
+    IPlatform Platform)
+{
+    /// <summary>What the player set up for themselves, beside the progress; in memory unless the host gives a file.</summary>
+    public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
+}

@@ -30,6 +30,9 @@ public sealed class PointerInput
     /// <summary>Only the first touch is tracked when off; kept so the game can state its wish.</summary>
     public bool MultiTouchEnabled { get; set; }
 
+    /// <summary>Rewrites each frame's report before anything sees it, the live pointer included; none passes it on as fed.</summary>
+    public IPointerFilter? Filter { get; set; }
+
     internal bool LiveHeld { get; private set; }
     internal bool LivePressed { get; private set; }
     internal bool LiveReleased { get; private set; }
@@ -49,8 +52,11 @@ public sealed class PointerInput
 
     internal void BeginFrame(bool frozen)
     {
+        // The fed values stay as the host left them: a filter's answer holds for this frame only.
+        var report = new PointerReport(pendingHeld, pendingPosition, pendingTap);
+        Filter?.Apply(ref report);
         bool wasHeld = LiveHeld;
-        tapOwed |= pendingTap;
+        tapOwed |= report.Tapped;
         pendingTap = false;
         bool held;
         if (releaseOwed)
@@ -63,17 +69,17 @@ public sealed class PointerInput
             // A pointer held again by now simply goes on being held.
             held = true;
             tapOwed = false;
-            releaseOwed = !pendingHeld;
+            releaseOwed = !report.Held;
         }
         else
         {
-            held = pendingHeld;
+            held = report.Held;
         }
 
         LivePressed = held && !wasHeld;
         LiveReleased = !held && wasHeld;
         LiveHeld = held;
-        LivePosition = pendingPosition;
+        LivePosition = report.Position;
         OverWindow = pendingOverWindow;
 
         if (frozen)
@@ -84,6 +90,6 @@ public sealed class PointerInput
         PressedThisFrame = held && !Held;
         ReleasedThisFrame = !held && Held;
         Held = held;
-        ScreenPosition = pendingPosition;
+        ScreenPosition = report.Position;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glimmer.Engine.Files;
 
 namespace Glimmer.Engine.Preferences;
 

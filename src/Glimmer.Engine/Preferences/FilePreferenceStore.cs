@@ -1,3 +1,5 @@
+using Glimmer.Engine.Files;
+
 namespace Glimmer.Engine.Preferences;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Glimmer.Engine.Files;
 
 namespace Glimmer.Engine.Preferences;
 

@@ -65,6 +65,7 @@ public sealed partial class GameWorld
         float accuracy = CalculateAccuracy() * 100f;
         var tier = DetermineAccuracyTier(accuracy);
         HandleFillStreak(tier, true);
+        Statistics.RecordFill(accuracy, tier);
 
         if (tier != AccuracyTier.super && sceneLightController.Intensity == 0f)
         {
@@ -76,7 +77,7 @@ public sealed partial class GameWorld
         if (tier == AccuracyTier.super)
         {
             CreatePickup();
-            Platform.Vibrate();
+            VibrateForPerfectFill();
         }
         CreateTargetCircle();
     }
@@ -104,7 +105,7 @@ public sealed partial class GameWorld
         {
             goodTutorialFills++;
             label.Text = GoodTutorialFillText("Perfect! Try ");
-            Platform.Vibrate();
+            VibrateForPerfectFill();
             perfect = true;
         }
         else if (tier == AccuracyTier.high)
@@ -233,5 +234,12 @@ public sealed partial class GameWorld
 
         pickup.SetParent(SceneObject);
         pickup.Position = new Vector3(x, y, 0f);
+    }
+
+    /// <summary>The device shakes, and so does a gamepad in the player's hands.</summary>
+    private void VibrateForPerfectFill()
+    {
+        Platform.Vibrate();
+        Runtime.Gamepad.Rumble();
     }
 }

@@ -52,6 +52,14 @@ public sealed partial class GameWorld : Component
     private SceneObject tutorialText = null!;
     private SceneObject tutorialButton = null!;
     public bool GameActive;
+    private PlayerSettings? settings;
+    private PlayStatistics? statistics;
+
+    /// <summary>What the player set up on the options screen, read from the settings file at each use.</summary>
+    public PlayerSettings Settings => settings ??= new PlayerSettings(Runtime.Settings);
+
+    /// <summary>The counters the statistics page shows beside the stored progress.</summary>
+    public PlayStatistics Statistics => statistics ??= new PlayStatistics(Runtime.Settings);
     public SceneObject? TargetCircle;
     private float minTargetCircleScale = 1.5f;
     private float maxTargetCircleScale = 2.5f;
@@ -126,8 +134,12 @@ public sealed partial class GameWorld : Component
         if (SoundEffectsEnabled) GetComponent<AudioSource>().Play();
     }
 
+    // The scene also unloads when the application closes, so the time played since the last round is kept.
+    protected override void OnDestroy() => Statistics.Flush();
+
     protected override void OnUpdate()
     {
+        if (GameActive) Statistics.AddPlayTime(Time.DeltaTime);
         if (!ShouldShowTutorial && GameActive && sceneLightController.Intensity > 0f)
         {
             sceneLightController.Intensity -= gameDimSpeed * Time.DeltaTime;
@@ -246,6 +258,8 @@ public sealed partial class GameWorld : Component
         caughtSequence = null;
 
         SaveScore();
+        Statistics.RecordRoundEnd(Settings.RelaxedLight);
+        Statistics.Flush();
 
         StopSequence(multiplierSequence);
         scoreUIUpdater.ResetMultiplier();

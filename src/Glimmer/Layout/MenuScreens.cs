@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
+using Glimmer.Presentation;
 using Glimmer.Unlocks;
 using static Glimmer.Layout.UiBuilders;
 using static Glimmer.Layout.UnlockWidgets;
@@ -110,11 +111,26 @@ public static class MenuScreens
         Bind(screen, "Options Panel/Options Back Button", world.HideOptionsCanvas);
     }
 
-    // The switch's label is the one the option handlers rewrite: "<name> Text".
+    /// <summary>
+    /// An option's button: its label, the one the option handlers rewrite ("<name> Text"), on the left, and the
+    /// switch picture that shows the state ("<name> Switch") at the right end.
+    /// </summary>
     private static void SwitchButton(SceneObject panel, string name, string text, float y)
     {
-        var button = LabelledButton(panel, name + " Button", text, new Vector2(0f, y), new Vector2(820f, 120f), 52f, ButtonFace);
-        button.SceneObject.FindChild(name + " Button Text")!.Name = name + " Text";
+        var size = new Vector2(820f, 120f);
+        var switchSize = new Vector2(150f, 75f);
+        const float inset = 30f;
+        var button = LabelledButton(panel, name + " Button", text, new Vector2(0f, y), size, 52f, ButtonFace);
+        var label = button.SceneObject.FindChild(name + " Button Text")!;
+        label.Name = name + " Text";
+        float room = switchSize.X + inset * 2f;
+        var labelRect = label.Require<RectTransform>();
+        labelRect.Size = new Vector2(-room, 0f);
+        labelRect.AnchoredPosition = new Vector2(-room * 0.5f, 0f);
+
+        var picture = Element(button.SceneObject, name + " Switch", new Vector2(size.X * 0.5f - inset - switchSize.X * 0.5f, 0f), switchSize);
+        picture.AddComponent<Image>().PreserveAspect = true;
+        picture.AddComponent<OptionSwitch>();
     }
 
     // Covers everything beyond the 1920-unit-wide middle of the canvas, where the page out of view would show.

@@ -17,10 +17,11 @@ public static class UiBuilders
 
     public static readonly Color Glow = Color.FromBytes(211, 252, 126);
     public static readonly Color SoftText = new(0.86f, 0.9f, 1f);
-    public static readonly Color ButtonFace = new(0.32f, 0.42f, 0.62f, 0.92f);
-    public static readonly Color AccentFace = new(0.45f, 0.62f, 0.3f, 0.95f);
-    // The panel art carries its own dark fill and light border; a dark tint here would hide the border.
-    public static readonly Color PanelFace = new(1f, 1f, 1f, 0.92f);
+    public static readonly Color ButtonFace = new(0.32f, 0.42f, 0.62f);
+    public static readonly Color AccentFace = new(0.45f, 0.62f, 0.3f);
+    // The panel art carries its own dark fill and light border; a dark tint here would hide the border. Faces
+    // are opaque, so the scenery behind a button or panel never reads as part of it.
+    public static readonly Color PanelFace = Color.White;
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {

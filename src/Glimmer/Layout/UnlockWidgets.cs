@@ -13,8 +13,8 @@ public static class UnlockWidgets
     public const string TileArt = "Art/UI/tile";
     public const string LockArt = "Art/UI/lock";
 
-    public static readonly Color TileFace = new(0.09f, 0.12f, 0.24f, 0.88f);
-    public static readonly Color SelectedTileFace = new(0.5f, 0.72f, 0.3f, 0.95f);
+    public static readonly Color TileFace = new(0.09f, 0.12f, 0.24f);
+    public static readonly Color SelectedTileFace = new(0.5f, 0.72f, 0.3f);
 
     /// <summary>
     /// A tile: its framed panel marks the selection; the picture is the button, drawn large and square-pixelled;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
-using Glimmer.Circles;
 using Glimmer.Game;
 
 namespace Glimmer.Unlocks;

@@ -1,9 +1,9 @@
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Testing;
 using Glimmer.Engine.Tests.Rendering;
 using Glimmer.Engine.Timing;
-using Glimmer.Engine.Testing;
 
 namespace Glimmer.Engine.Tests.Core;
 

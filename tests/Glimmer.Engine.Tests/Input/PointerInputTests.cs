@@ -71,6 +71,40 @@ public class PointerInputTests
         Assert.False(front.IsHovered);
     }
 
+    [Fact]
+    public void AFilterDrivesTheScenesPointerAndTheButtonsForItsFrameOnly()
+    {
+        var clicks = 0;
+        using var game = EngineHarness.ForScene(scene => AddButton(scene, "Front", 0, new Vector2(200, 100)).Bind(() => clicks++));
+        var runtime = game.Runtime;
+        var filter = new HoldAt(new Vector2(640, 360));
+        runtime.Input.Filter = filter;
+        runtime.Input.Feed(false, Anywhere);
+        runtime.RunFrame(EngineHarness.FrameTime);
+        Assert.True(runtime.Input.PressedThisFrame);
+        Assert.Equal(filter.Place, runtime.Input.ScreenPosition);
+
+        filter.Holding = false;
+        runtime.RunFrame(EngineHarness.FrameTime);
+        Assert.Equal(1, clicks);
+
+        runtime.Input.Filter = null;
+        runtime.RunFrame(EngineHarness.FrameTime);
+        Assert.Equal(Anywhere, runtime.Input.ScreenPosition);
+    }
+
+    private sealed class HoldAt(Vector2 place) : IPointerFilter
+    {
+        public Vector2 Place => place;
+        public bool Holding = true;
+
+        public void Apply(ref PointerReport report)
+        {
+            report.Held = Holding;
+            report.Position = place;
+        }
+    }
+
     private static Button AddButton(Scene scene, string name, int order, Vector2 size)
     {
         var canvas = scene.CreateObject(name + " Canvas");

@@ -1,4 +1,5 @@
 using System.Text;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 
 namespace Glimmer.Engine.Tests.Preferences;

@@ -1,3 +1,4 @@
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 
 namespace Glimmer.Engine.Tests.Preferences;

@@ -9,8 +9,8 @@ using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Testing;
 using Glimmer.Unlocks;
-using PlayerComponent = Glimmer.Circles.Player;
 using PlayerCircleComponent = Glimmer.Circles.PlayerCircle;
+using PlayerComponent = Glimmer.Circles.Player;
 
 namespace Glimmer.Tests.Circles;
 

@@ -1,6 +1,7 @@
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 using Glimmer.Engine.Testing;
 using Glimmer.Testing;
@@ -39,14 +40,26 @@ public class MenuScreenTests
         var sound = f.Game.Get<TextLabel>("Sound Effects Text");
         var rotation = f.Game.Get<TextLabel>("Rotation Effects Text");
         Assert.Equal(("Sound: ON", "Rotation Effects: ON"), (sound.Text, rotation.Text));
+        Assert.Equal((true, true), (SwitchShows(f, "Sound Effects"), SwitchShows(f, "Rotation Effects")));
 
         f.Game.Tap("Rotation Effects Button");
         Assert.Equal("Rotation Effects: OFF", rotation.Text);
+        Assert.False(SwitchShows(f, "Rotation Effects"));
         Assert.False(f.World.RotationEffectsEnabled);
         f.Game.Tap("Rotation Effects Button");
         Assert.Equal("Rotation Effects: ON", rotation.Text);
+        Assert.True(SwitchShows(f, "Rotation Effects"));
         Assert.Equal(1, f.Game.Preferences.GetInt(GameWorld.ROTATION_EFFECTS_KEY));
         Assert.Equal("Sound: ON", sound.Text);
+        Assert.True(SwitchShows(f, "Sound Effects"));
+    }
+
+    /// <summary>Whether the option's switch picture shows it on, read from the picture drawn, not a flag.</summary>
+    private static bool SwitchShows(RoundFixture f, string option)
+    {
+        var sprite = f.Game.Get<Image>(option + " Switch").Sprite;
+        Assert.NotNull(sprite);
+        return sprite == f.Game.Runtime.Resources.LoadSprite(OptionSwitch.OnArt);
     }
 
     [Fact]
@@ -60,6 +73,7 @@ public class MenuScreenTests
         f.Game.Tap("Sound Effects Button");
         Assert.False(f.Game.Audio.IsPlaying(ambience));
         Assert.Equal("Sound: OFF", f.Game.Get<TextLabel>("Sound Effects Text").Text);
+        Assert.False(SwitchShows(f, "Sound Effects"));
         using (var reopened = f.Game.Reopen()) Assert.Equal(0, reopened.Preferences.GetInt(GameWorld.SOUND_EFFECTS_KEY));
 
         f.Game.Tap("Sound Effects Button");

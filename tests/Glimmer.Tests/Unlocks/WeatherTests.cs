@@ -1,8 +1,8 @@
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Testing;
 using Glimmer.Game;
 using Glimmer.Screens;
-using Glimmer.Engine.Testing;
 using Glimmer.Testing;
 using Glimmer.Tests.Screens;
 using Glimmer.Unlocks;

@@ -2,7 +2,10 @@ using Glimmer.AssetGen.Core;
 
 namespace Glimmer.AssetGen.Art;
 
-/// <summary>Interface frames (nine-slice, rounded pixel corners) and white icons the game tints.</summary>
+/// <summary>
+/// Interface frames (nine-slice, rounded pixel corners) and white icons the game tints. Frame fills are opaque: the
+/// moon, trunks and toadstools behind a panel or tile would otherwise read as part of what it shows.
+/// </summary>
 public static class Ui
 {
     public const int ButtonBorder = 5, PanelBorder = 8, TileBorder = 6, SliderBorder = 3;
@@ -42,16 +45,16 @@ public static class Ui
 
     public static Canvas Button(ButtonState state) => state switch
     {
-        ButtonState.Normal => Frame(32, 16, 4, Rgba.Hex("1c2448e8"), Rgba.Hex("9ec4ff"), Rgba.Hex("4a5c9a"), Rgba.Hex("243060"), Rgba.Hex("9ec4ff40")),
-        ButtonState.Pressed => Frame(32, 16, 4, Rgba.Hex("2c3c74f0"), Rgba.Hex("e4f6ff"), Rgba.Hex("1e2850"), Rgba.Hex("5a70b8"), Rgba.Hex("d8ff8a70")),
+        ButtonState.Normal => Frame(32, 16, 4, Rgba.Hex("1c2448"), Rgba.Hex("9ec4ff"), Rgba.Hex("4a5c9a"), Rgba.Hex("243060"), Rgba.Hex("9ec4ff40")),
+        ButtonState.Pressed => Frame(32, 16, 4, Rgba.Hex("2c3c74"), Rgba.Hex("e4f6ff"), Rgba.Hex("1e2850"), Rgba.Hex("5a70b8"), Rgba.Hex("d8ff8a70")),
         // Disabled: a flat, dim frame without bevel or glow, so it never looks pressable.
-        _ => Frame(32, 16, 4, Rgba.Hex("14161e90"), Rgba.Hex("4a505e"), Rgba.Hex("1c1f28"), Rgba.Hex("1c1f28"), null),
+        _ => Frame(32, 16, 4, Rgba.Hex("14161e"), Rgba.Hex("4a505e"), Rgba.Hex("1c1f28"), Rgba.Hex("1c1f28"), null),
     };
 
     public static Canvas Panel()
     {
         // Drawn untinted: a deep night fill under a clearly visible moonlit border.
-        var c = Frame(48, 48, 6, Rgba.Hex("070b1ce0"), Rgba.Hex("7c9ae0"), Rgba.Hex("34447e"), Rgba.Hex("1a2248"), Rgba.Hex("7c9ae050"));
+        var c = Frame(48, 48, 6, Rgba.Hex("070b1c"), Rgba.Hex("7c9ae0"), Rgba.Hex("34447e"), Rgba.Hex("1a2248"), Rgba.Hex("7c9ae050"));
         // Firefly studs in the corners, inside the border so they never stretch.
         foreach (var (x, y) in new[] { (4, 4), (43, 4), (4, 43), (43, 43) })
         {
@@ -63,7 +66,7 @@ public static class Ui
 
     public static Canvas TileFrame()
     {
-        var c = Frame(32, 32, 4, Rgba.Hex("0c1228b0"), Rgba.Hex("a8c0ff"), Rgba.Hex("34407a"), Rgba.Hex("1c2450"), null);
+        var c = Frame(32, 32, 4, Rgba.Hex("0c1228"), Rgba.Hex("a8c0ff"), Rgba.Hex("34407a"), Rgba.Hex("1c2450"), null);
         for (int i = 0; i < 3; i++)
         {
             c[2 + i, 2] = c[2, 2 + i] = Rgba.Hex("e8f0ff");
@@ -72,8 +75,25 @@ public static class Ui
         return c;
     }
 
+    public enum SwitchState { Off, On }
+
+    /// <summary>
+    /// An option's switch, drawn untinted: off is a dark track with a grey knob at the left; on is a lit green track
+    /// with a bright knob at the right, so the state reads from the picture alone, without its label.
+    /// </summary>
+    public static Canvas Switch(SwitchState state)
+    {
+        bool on = state == SwitchState.On;
+        var c = Frame(24, 12, 5, on ? Rgba.Hex("5e8c2a") : Rgba.Hex("0e1226"), on ? Rgba.Hex("e8ffa8") : Rgba.Hex("6a7698"),
+            on ? Rgba.Hex("8cc040") : Rgba.Hex("060810"), on ? Rgba.Hex("4a7420") : Rgba.Hex("1a2040"));
+        float knobX = on ? 17.5f : 6.5f;
+        c.FillCircle(knobX, 6f, 3.4f, on ? Rgba.Hex("f8ffd8") : Rgba.Hex("7c86a4"), antiAlias: false);
+        c.FillCircle(knobX - 0.8f, 5.2f, 1.3f, on ? Rgba.White : Rgba.Hex("a4acc4"), antiAlias: false);
+        return c;
+    }
+
     public static Canvas SliderTrack() =>
-        Frame(32, 8, 3, Rgba.Hex("080c1ce0"), Rgba.Hex("5a6c9c"), Rgba.Hex("04060e"), Rgba.Hex("182040"), null);
+        Frame(32, 8, 3, Rgba.Hex("080c1c"), Rgba.Hex("5a6c9c"), Rgba.Hex("04060e"), Rgba.Hex("182040"), null);
 
     public static Canvas SliderFill() =>
         Frame(32, 8, 3, Rgba.Hex("c8f060"), Rgba.Hex("f4ffc0"), Rgba.Hex("eaffa0"), Rgba.Hex("9ccc40"), null);

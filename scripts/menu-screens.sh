@@ -1,0 +1,93 @@
+#!/usr/bin/env bash
+# Saves the screens around a round in a virtual display: the splash as it opens, the splash after its easter
+# egg, and the title, unlocks (both pages, some tiles still locked), options and about screens. The easter egg
+# makes that run wet, so its title is the wet one; the other run is dry.
+# Usage: scripts/menu-screens.sh OUTDIR [environment 0-3] [WxH]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out="${1:?usage: scripts/menu-screens.sh OUTDIR [environment] [WxH]}"
+environment="${2:-0}"
+size="${3:-1280x720}"
+width="${size%x*}"
+height="${size#*x}"
+mkdir -p "$out"
+data="$(mktemp -d)"
+# A player part of the way through: six characters and two places open, the rest still locked.
+write_preferences() {
+  printf 'showTutorial=0\nroundsPlayed=4\nselectedBackground=%s\nglobalScore=750\nhighScore=150\n' "$environment" \
+    >"$data/preferences.txt"
+}
+
+dotnet build src/Glimmer.Desktop -v q -nologo >/dev/null
+# shellcheck source=scripts/private-xvfb.sh
+source scripts/private-xvfb.sh
+start_private_xvfb "${width}x${height}x24" "$data/xvfb.log"
+game=""
+cleanup() {
+  if [ -n "$game" ]; then kill "$game" 2>/dev/null || true; fi
+  kill "$xvfb" 2>/dev/null || true
+  rm -rf "$data"
+}
+trap cleanup EXIT
+
+shot() { import -window root "$out/$1.png"; }
+# Canvas units (1920x1080 reference, origin in the middle, y up) to window pixels, as the menu canvases scale.
+at() {
+  awk -v x="$1" -v y="$2" -v w="$width" -v h="$height" \
+    'BEGIN { s = w / 1440; if (h / 1080 < s) s = h / 1080; printf "%d %d\n", w / 2 + x * s, h / 2 - y * s }'
+}
+click() {
+  read -r px py < <(at "$1" "$2")
+  xdotool mousemove --window "$window" "$px" "$py" sleep 0.15 mousedown 1 sleep 0.1 mouseup 1
+}
+start_game() {
+  write_preferences
+  dotnet src/Glimmer.Desktop/bin/Debug/net10.0/Glimmer.Desktop.dll --mute --seed 1 --data-dir "$data" \
+    --window "$size" --exit-after 60 "$@" >/dev/null 2>&1 &
+  game=$!
+  window="$(xdotool search --sync --name '^Glimmer$' | head -1)"
+}
+stop_game() {
+  kill "$game" 2>/dev/null || true
+  wait "$game" 2>/dev/null || true
+  game=""
+}
+
+# The splash's stage is 10 world units high and at least 16:9 wide; the mascot comes to rest 3.5 units left of
+# the view's middle.
+mascot="$(awk -v w="$width" -v h="$height" \
+  'BEGIN { half = 5; if (w / h < 16 / 9) half = 5 * (16 / 9) / (w / h); printf "%d %d\n", w / 2 - 3.5 * h / (2 * half), h / 2 }')"
+read -r mx my <<<"$mascot"
+
+start_game
+sleep 0.6
+shot splash-opening
+sleep 2.2
+shot splash
+for _ in 1 2 3; do xdotool mousemove --window "$window" "$mx" "$my" sleep 0.05 mousedown 1 sleep 0.05 mouseup 1 sleep 0.1; done
+sleep 0.8
+shot splash-egg
+sleep 6
+shot title-wet
+stop_game
+
+start_game --skip-intro
+sleep 2.5
+shot title
+click -380 -430
+sleep 1
+shot unlocks-characters
+click 630 445
+sleep 1.5
+shot unlocks-environments
+xdotool key --window "$window" Escape
+sleep 0.5
+click 0 -430
+sleep 1
+shot options
+xdotool key --window "$window" Escape
+sleep 0.5
+click 380 -430
+sleep 1
+shot about
+stop_game

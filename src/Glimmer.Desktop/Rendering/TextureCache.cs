@@ -1,0 +1,68 @@
+using Glimmer.Engine.Rendering;
+using Raylib_cs;
+
+namespace Glimmer.Desktop.Rendering;
+
+/// <summary>
+/// The pictures the frames name, each loaded from its file on first use and kept, with the emissive mask beside it
+/// when there is one. A file that cannot be loaded is said once and remembered as missing.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> emissive = new(StringComparer.Ordinal);
+
+    public Texture2D? Get(Sprite sprite)
+    {
+        var file = sprite.TextureFile;
+        if (file == null) return null;
+        if (textures.TryGetValue(file, out var cached)) return cached;
+        var loaded = TryLoad(file);
+        if (loaded == null) Console.Error.WriteLine($"glimmer: cannot load {file}; drawing a placeholder");
+        // Art finer than the world's pixel grid (rings, glows) is drawn smaller than its texture: mipmaps let every
+        // art pixel take the average of what it covers instead of one texel, so thin lines neither vanish nor shimmer.
+        else if (sprite.PixelsPerUnit > PixelView.ArtPixelsPerUnit) Smooth(loaded.Value);
+        textures[file] = loaded;
+        return loaded;
+    }
+
+    /// <summary>The mask beside a lit picture ("meadow.png" has "meadow_emissive.png"), or null when there is none.</summary>
+    public Texture2D? GetEmissive(string file, Sprite sprite)
+    {
+        if (emissive.TryGetValue(file, out var cached)) return cached;
+        var maskFile = EmissiveFile(file);
+        var mask = File.Exists(maskFile) ? TryLoad(maskFile) : null;
+        if (mask is Texture2D m && Get(sprite) is Texture2D picture && (m.Width != picture.Width || m.Height != picture.Height))
+        {
+            Console.Error.WriteLine($"glimmer: {maskFile} is {m.Width}x{m.Height}, not the size of its picture; ignoring it");
+            Raylib.UnloadTexture(m);
+            mask = null;
+        }
+        emissive[file] = mask;
+        return mask;
+    }
+
+    public static string EmissiveFile(string file) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "_emissive" + Path.GetExtension(file));
+
+    private static void Smooth(Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    }
+
+    private static Texture2D? TryLoad(string file)
+    {
+        if (!File.Exists(file)) return null;
+        var texture = Raylib.LoadTexture(file);
+        return Raylib.IsTextureValid(texture) ? texture : null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values.Concat(emissive.Values))
+            if (texture is Texture2D t) Raylib.UnloadTexture(t);
+        textures.Clear();
+        emissive.Clear();
+    }
+}
