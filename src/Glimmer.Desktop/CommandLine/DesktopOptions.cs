@@ -8,7 +8,9 @@ public sealed record DesktopOptions
     public const int DefaultWidth = GlimmerGame.WindowWidth;
     public const int DefaultHeight = GlimmerGame.WindowHeight;
     public const float DefaultScreenshotDelay = 1f;
-    public const int MinSize = 64;
+    /// <summary>The smallest window the game's screens are laid out for; the window cannot be made smaller either.</summary>
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
     public const int MaxSize = 16384;
 
     public string? DataDirectory { get; init; }
@@ -33,7 +35,7 @@ public sealed record DesktopOptions
     public static string Usage => """
         Usage: Glimmer [options]
           --data-dir DIR        where progress is kept (default: $XDG_DATA_HOME/glimmer or ~/.local/share/glimmer)
-          --window WxH          window size in pixels, each 64 to 16384 (default 1280x720)
+          --window WxH          window size in pixels, at least 640x360, each at most 16384 (default 1280x720)
           --fullscreen          start fullscreen (F11 or Alt+Enter toggles)
           --seed N              fixed random seed; with --screenshot each frame also steps 1/60 s,
                                 so the same seed and time give the same picture
@@ -96,46 +98,46 @@ public sealed record DesktopOptions
                     options = options with { Uncapped = true };
                     break;
                 case "--data-dir":
-                {
-                    var v = Value();
-                    if (v == null) error = "--data-dir needs a value: a folder";
-                    else if (File.Exists(v)) error = $"--data-dir names a file, not a folder: '{v}'";
-                    else options = options with { DataDirectory = v };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v == null) error = "--data-dir needs a value: a folder";
+                        else if (File.Exists(v)) error = $"--data-dir names a file, not a folder: '{v}'";
+                        else options = options with { DataDirectory = v };
+                        break;
+                    }
                 case "--window":
-                {
-                    var v = Value();
-                    if (v == null) error = $"--window needs a value: WIDTHxHEIGHT, each {MinSize} to {MaxSize}";
-                    else if (!TryParseSize(v, out int w, out int h)) error = $"--window needs WIDTHxHEIGHT, each {MinSize} to {MaxSize}, got '{v}'";
-                    else options = options with { Width = w, Height = h, SizeGiven = true };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v == null) error = $"--window needs a value: WIDTHxHEIGHT, {SizeRange}";
+                        else if (!TryParseSize(v, out int w, out int h)) error = $"--window needs WIDTHxHEIGHT, {SizeRange}, got '{v}'";
+                        else options = options with { Width = w, Height = h, SizeGiven = true };
+                        break;
+                    }
                 case "--seed":
-                {
-                    var v = Value();
-                    if (v == null) error = "--seed needs a value: a whole number of 0 or more";
-                    else if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) error = $"--seed needs a whole number of 0 or more, got '{v}'";
-                    else options = options with { Seed = seed };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v == null) error = "--seed needs a value: a whole number of 0 or more";
+                        else if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) error = $"--seed needs a whole number of 0 or more, got '{v}'";
+                        else options = options with { Seed = seed };
+                        break;
+                    }
                 case "--screenshot":
-                {
-                    var v = Value();
-                    if (v == null) error = "--screenshot needs a value: a file path";
-                    else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG only and needs a name ending in .png, got '{v}'";
-                    else options = options with { ScreenshotPath = v };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v == null) error = "--screenshot needs a value: a file path";
+                        else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG only and needs a name ending in .png, got '{v}'";
+                        else options = options with { ScreenshotPath = v };
+                        break;
+                    }
                 case "--exit-after":
-                {
-                    var v = Value();
-                    if (v == null) error = "--exit-after needs a value: a number of seconds above 0";
-                    else if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0 || s > 86400)
-                        error = $"--exit-after needs a number of seconds above 0, got '{v}'";
-                    else options = options with { ExitAfter = s };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v == null) error = "--exit-after needs a value: a number of seconds above 0";
+                        else if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0 || s > 86400)
+                            error = $"--exit-after needs a number of seconds above 0, got '{v}'";
+                        else options = options with { ExitAfter = s };
+                        break;
+                    }
                 default:
                     error = $"unknown option '{arg}'";
                     break;
@@ -148,6 +150,8 @@ public sealed record DesktopOptions
         return (options, null);
     }
 
+    private static string SizeRange => $"at least {MinWidth}x{MinHeight}, each at most {MaxSize}";
+
     private static bool TryParseSize(string? value, out int width, out int height)
     {
         width = height = 0;
@@ -156,6 +160,6 @@ public sealed record DesktopOptions
         return x > 0
             && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
+            && width is >= MinWidth and <= MaxSize && height is >= MinHeight and <= MaxSize;
     }
 }
