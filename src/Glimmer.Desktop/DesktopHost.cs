@@ -38,6 +38,8 @@ public static class DesktopHost
             Console.Error.WriteLine($"glimmer: no assets folder in {Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)}: the game's files are incomplete; install it again");
             return ExitCodes.MissingAssets;
         }
+        var threads = RasterizerThreads.Choose();
+        if (options.Verbose && threads != null) Console.WriteLine($"glimmer: {threads}");
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
         // window opened during that reset fails.
         using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;
@@ -66,11 +68,13 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
-        var settings = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
+        var settingsFile = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
+        // A copy whose folder another copy holds writes none of its files there.
+        ISettingsStore settings = preferences.SavesHere ? settingsFile : new UnsavedSettings(settingsFile, FilePreferenceStore.HeldElsewhereProblem);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("glimmer: no display: the window could not be opened");
@@ -118,9 +122,9 @@ public static class DesktopHost
         }
         finally
         {
-            if (preferences.HasUnsavedChanges) preferences.Save();
+            preferences.TrySave();
             settings.Save();
-            if (window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
+            if (preferences.SavesHere && window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();

@@ -9,7 +9,7 @@ if (options == null)
 }
 if (options.Help)
 {
-    Console.WriteLine(DesktopOptions.Usage);
+    Console.WriteLine(OptionTable.Usage);
     return ExitCodes.Ok;
 }
 if (options.Version)

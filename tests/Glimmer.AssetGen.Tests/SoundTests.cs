@@ -159,6 +159,22 @@ public sealed class SoundTests(AssetFixture fx)
     }
 
     [Fact]
+    public void RainCarriesNoRumbleBelow100Hz()
+    {
+        var rain = Load("Audio/rain-loop").Samples;
+        double below = BandPower(rain, 0, 100), whole = BandPower(rain, 0, Rate / 2);
+        Assert.True(10 * Math.Log10(below / whole) <= -20, $"below 100 Hz {10 * Math.Log10(below / whole):0.0} dB of the whole");
+    }
+
+    [Fact]
+    public void BatPeaksThreeToFourDecibelsUnderTheChimes()
+    {
+        float bat = Load("Audio/bat").Samples.Max(Math.Abs);
+        float loudestChime = Enumerable.Range(0, 8).Max(i => Load($"Audio/glimmer-{i}").Samples.Max(Math.Abs));
+        Assert.InRange(Db(bat / loudestChime), -4, -3);
+    }
+
+    [Fact]
     public void LeadCricketChirpsOffTheGrid()
     {
         // Energy at the lead cricket's pitch in 10 ms windows; a chirp starts where it rises past a sixth of its peak.

@@ -78,6 +78,28 @@ public sealed class CommandLineTests
         Assert.DoesNotContain('\n', error!);
     }
 
+    [Fact]
+    public void EveryOptionOfTheTableSaysWhatValueItNeedsOrThatItTakesNone()
+    {
+        foreach (var option in OptionTable.All)
+        {
+            string[] args = option.TakesValue ? [option.Name] : [option.Name + "=1"];
+            string expected = option.TakesValue ? $"{option.Name} needs a value: {option.Needs} (see --help)" : $"{option.Name} takes no value (see --help)";
+            Assert.Equal(expected, DesktopOptions.Parse(args).Error);
+            Assert.Contains("\n  " + option.Synopsis + " ", OptionTable.Usage);
+        }
+    }
+
+    [Fact]
+    public void TheReadmeListsTheOptionsOfTheTable()
+    {
+        string readme = File.ReadAllText(Path.Combine(Glimmer.Engine.Testing.RepoPaths.Root, "README.md")).ReplaceLineEndings("\n");
+        int start = readme.IndexOf("| Option | Meaning |", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no options table");
+        int end = readme.IndexOf("\n\n", start, StringComparison.Ordinal);
+        Assert.Equal(OptionTable.MarkdownTable(), readme[start..(end + 1)]);
+    }
+
     [Theory]
     [InlineData(new[] { "--bogus" }, true, ExitCodes.BadOption)]
     [InlineData(new[] { "--window", "big" }, true, ExitCodes.BadOption)]

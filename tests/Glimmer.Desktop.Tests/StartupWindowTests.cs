@@ -61,4 +61,21 @@ public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServer
             Directory.Delete(real, recursive: true);
         }
     }
+
+    [WindowTheory]
+    [InlineData("", 2)]
+    [InlineData("3", 3)]
+    public void SoftwareGlDrawsWithTwoThreadsUnlessThePlayerChoseANumber(string chosen, int threads)
+    {
+        using var folder = new TempFolder();
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", "640x360", "--skip-intro", "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "60"], x.Display,
+            new() { ["LP_NUM_THREADS"] = chosen });
+        host.WaitForLine("glimmer: first frame presented", Patience);
+        // Under Xvfb GL is Mesa's llvmpipe, whose rasterizer threads carry its name.
+        int rasterizers = Directory.GetDirectories($"/proc/{host.Id}/task")
+            .Count(task => File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal));
+        Assert.True(rasterizers == threads, $"{rasterizers} rasterizer threads\n{host.Output}");
+        Assert.Equal(chosen == "" ? 1 : 0, host.Output.Split('\n').Count(line => line.StartsWith("glimmer: LP_NUM_THREADS=2", StringComparison.Ordinal)));
+    }
 }

@@ -33,7 +33,8 @@ public class EngineHarness : IDisposable
         this.ownedFolder = ownedFolder;
         DataFolder = dataFolder;
         Random = random;
-        Preferences = FilePreferenceStore.Open(dataFolder);
+        // Saves are written before Save returns, so a test sees their outcome at once.
+        Preferences = FilePreferenceStore.Open(dataFolder, saveInBackground: false);
         Settings = SettingsFile.Open(dataFolder);
         Runtime = new GameRuntime(
             new RuntimeServices(new ResourceLibrary(assetsRoot ?? RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings },

@@ -61,6 +61,10 @@ public sealed class GameHarness : EngineHarness
     }
 
     /// <summary>A new game on the same preference folder, as after restarting the application.</summary>
-    public GameHarness Reopen(int sceneIndex = GlimmerGame.GameScene) =>
-        StartGame(DataFolder, null, sceneIndex, Runtime.Screen, new ScriptedRandom(), null, Runtime.Resources.AssetsRoot);
+    /// <remarks>This game's store lets go of the folder first, as a closed game does; the new one then holds it.</remarks>
+    public GameHarness Reopen(int sceneIndex = GlimmerGame.GameScene)
+    {
+        Preferences.Dispose();
+        return StartGame(DataFolder, null, sceneIndex, Runtime.Screen, new ScriptedRandom(), null, Runtime.Resources.AssetsRoot);
+    }
 }

@@ -65,6 +65,19 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
         return new Outcome([], state, [], backupProblem, problem == null ? null : problem + "; starting from defaults", false);
     }
 
+    /// <summary>What <see cref="Load"/> would start from, found without writing anything.</summary>
+    public static Dictionary<string, int> Peek(string livePath, string backupPath)
+    {
+        var live = RegularFile.Read(livePath);
+        var parsed = live.Kind == RegularFile.FileKind.Regular ? PreferenceFile.Parse(live.Bytes) : null;
+        if (parsed is { Damage: null })
+        {
+            return parsed.Values;
+        }
+
+        return ReadBackup(backupPath).Values ?? parsed?.Values ?? [];
+    }
+
     /// <summary>Renames <paramref name="path"/> to a free <c>.corrupt-…</c> name; returns that name.</summary>
     public string MoveAside(string path) => UniqueName.Create(n => AsideName(path, n), aside =>
     {

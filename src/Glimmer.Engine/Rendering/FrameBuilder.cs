@@ -44,11 +44,10 @@ public sealed class FrameBuilder
 
     private void BuildWorld(Scene scene, Camera camera, ScreenSize screen)
     {
-        var view = camera.SceneObject.Position;
-        ppu = screen.Height / (camera.OrthographicSize * 2f);
+        ppu = camera.PixelsPerUnitOn(screen);
         screenSize = new Vector2(screen.Width, screen.Height);
         halfScreen = screenSize * 0.5f;
-        viewCenter = new Vector2(view.X, view.Y);
+        viewCenter = camera.ViewCenterOn(screen, ppu);
         frame.HasCamera = true;
         frame.Background = camera.BackgroundColor;
         frame.PixelsPerUnit = ppu;

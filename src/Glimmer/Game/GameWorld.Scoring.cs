@@ -16,6 +16,9 @@ public sealed partial class GameWorld
 
     private const int MaxFillStreak = 8;
 
+    /// <summary>Raised for each fill of a round measured against a target, before the target bursts; the tutorial gives its own advice.</summary>
+    public event Action<FillResult>? FillScored;
+
     private const string TutorialReadyText =
         "You're ready!\n\nThe forest will grow darker over time...\nKeep it lit up with accurate circle fills!";
 
@@ -64,6 +67,7 @@ public sealed partial class GameWorld
 
         float accuracy = CalculateAccuracy() * 100f;
         var tier = DetermineAccuracyTier(accuracy);
+        ReportFill(tier);
         HandleFillStreak(tier, true);
         Statistics.RecordFill(accuracy, tier);
 
@@ -139,6 +143,13 @@ public sealed partial class GameWorld
         return remaining > 0
             ? praise + remaining.ToString(CultureInfo.InvariantCulture) + " more."
             : TutorialReadyText;
+    }
+
+    private void ReportFill(AccuracyTier tier)
+    {
+        var target = TargetCircle!;
+        float radius = target.Require<SpriteRenderer>().Bounds.Width * 0.5f;
+        FillScored?.Invoke(new FillResult(tier, player.PlayerCircle!.LocalScale.X, target.LocalScale.X, target.Position, radius));
     }
 
     private float CalculateSizeAccuracy()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
 using Glimmer.Unlocks;
@@ -6,8 +7,8 @@ using Glimmer.Unlocks;
 namespace Glimmer.Layout;
 
 /// <summary>
-/// The weather of the game scene: "Rain Generator" with its two emitters "Rain" and "Snow", and the background's
-/// manager. Built after the game world, so the background first shows once the hub has fitted it to the screen
+/// The weather of the game scene: "Rain Generator" with its two emitters "Rain" and "Snow" and the quiet ambience
+/// under the rain, "Rain Ambience", and the background's manager. Built after the game world, so the background first shows once the hub has fitted it to the screen
 /// and started the night ambience that a wet run replaces.
 /// </summary>
 public static class WeatherLayout
@@ -21,6 +22,9 @@ public static class WeatherLayout
         BuildRain(scene.CreateObject("Rain", generator).AddComponent<ParticleEmitter>());
         BuildSnow(scene.CreateObject("Snow", generator).AddComponent<ParticleEmitter>(), scene.Runtime.Resources.LoadSprite("Art/Particles/snowflake"));
         generator.AddComponent<RainManager>();
+        var underRain = scene.CreateObject("Rain Ambience", generator);
+        underRain.AddComponent<AudioSource>();
+        underRain.AddComponent<UnderRainAmbience>();
         background.AddComponent<BackgroundManager>();
     }
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
+using Glimmer.Game;
 
 namespace Glimmer.Presentation;
 
 /// <summary>
 /// Zoom levels and zoom transitions of the main camera. Requests only set fields; the frame handler carries
-/// each out over <see cref="ZoomTime"/> seconds, keeping the view inside the background while zooming in.
+/// each out over <see cref="ZoomTime"/> seconds, keeping the view inside the background while zooming in. With
+/// reduced motion it cuts to the end of each transition at once; the round still waits its zoom time.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -29,6 +31,7 @@ public sealed class CameraController : Component
     private Vector3 targetVector;
     private Vector3 previousPosition;
     private Vector3 targetPosition;
+    private GameWorld? gameWorld;
 
     /// <summary>The view's half-height at the menu's zoom: the whole background's height, or less on windows wider than it.</summary>
     public float MenuViewHalfHeight => CalculateOrthographicSizeForZoom(minZoom);
@@ -42,7 +45,13 @@ public sealed class CameraController : Component
     private float orthographicSize
     {
         get => GetComponent<Camera>().OrthographicSize;
-        set => GetComponent<Camera>().OrthographicSize = value;
+        set
+        {
+            var camera = GetComponent<Camera>();
+            camera.OrthographicSize = value;
+            // The menu's view is the widest: at it, and at the round's and close-up's, art pixels are whole screen pixels.
+            camera.WholePixelHalfHeight = MenuViewHalfHeight;
+        }
     }
 
     protected override void OnStart()
@@ -50,6 +59,7 @@ public sealed class CameraController : Component
         if (BackgroundObject != null) backgroundRenderer = BackgroundObject.Require<SpriteRenderer>();
         if (Target != null) targetVector = Target.Position;
         targetZoom = 1f;
+        gameWorld = Find("Game World")?.GetComponent<GameWorld>();
     }
 
     protected override void OnUpdate()
@@ -71,7 +81,7 @@ public sealed class CameraController : Component
             previousZoom = currentZoom;
             previousPosition = SceneObject.Position;
         }
-        currentZoomTime += Time.DeltaTime;
+        currentZoomTime = gameWorld?.Settings.ReduceMotion == true ? ZoomTime : currentZoomTime + Time.DeltaTime;
         float f = currentZoomTime / ZoomTime;
 
         if (currentZoom < targetZoom)

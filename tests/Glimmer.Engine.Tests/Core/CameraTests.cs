@@ -31,6 +31,35 @@ public class CameraTests
         Assert.Equal(sy, back.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1279, 719, 8.4375f, 0.123f, -0.456f)]
+    [InlineData(1280, 720, 4.21875f, 3.3f, 1.7f)]
+    [InlineData(721, 1283, 2.109375f, -7.05f, 2.71f)]
+    public void WithWholePixelsTheArtGridLandsOnScreenPixelEdgesAndInputMapsBackToIt(int width, int height, float halfHeight, float x, float y)
+    {
+        Camera camera = null!;
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var obj = scene.CreateObject("Main Camera");
+            obj.LocalPosition = new Vector3(x, y, -10);
+            camera = obj.AddComponent<Camera>();
+            camera.WholePixelHalfHeight = 8.4375f;
+            camera.OrthographicSize = halfHeight;
+        }, new ScreenSize(width, height));
+
+        float artScale = camera.PixelsPerUnit / PixelView.ArtPixelsPerUnit;
+        Assert.Equal(MathF.Round(artScale), artScale, 4);
+        // The view never shows more than the half-height asks for: the window crops, never shows past the art.
+        Assert.True(height / camera.PixelsPerUnit <= 2f * halfHeight + 1e-4f);
+        var gridPoint = new Vector3(MathF.Round(x * 16f + 7f) / 16f, MathF.Round(y * 16f - 5f) / 16f, 0f);
+        var screen = camera.WorldToScreenPoint(gridPoint);
+        Assert.Equal(MathF.Round(screen.X), screen.X, 2);
+        Assert.Equal(MathF.Round(screen.Y), screen.Y, 2);
+        var back = camera.ScreenToWorldPoint(screen);
+        Assert.Equal(gridPoint.X, back.X, 4);
+        Assert.Equal(gridPoint.Y, back.Y, 4);
+    }
+
     [Fact]
     public void SpriteBoundsCoverTheScaledAndRotatedQuad()
     {

@@ -169,7 +169,7 @@ public sealed class DamagedFileTests : IDisposable
     /// <summary>Opens the store on another thread, so a store that hangs fails the test instead of stalling the run.</summary>
     private FilePreferenceStore OpenWithin(TimeSpan limit)
     {
-        var open = Task.Run(folder.Open);
+        var open = Task.Run(() => folder.Open());
         Assert.True(open.Wait(limit), "opening the store did not finish");
         return open.Result;
     }
@@ -282,12 +282,13 @@ public sealed class DamagedFileTests : IDisposable
     [Fact]
     public void SuccessiveDamageNeverOverwritesAnEarlierCopy()
     {
+        // Each start ends before the next, as the game's do.
         folder.WriteLive("first damage\n");
-        folder.Open();
+        folder.Open().Dispose();
         folder.WriteLive("second damage\n");
-        folder.Open();
+        folder.Open().Dispose();
         folder.WriteLive("third damage\n");
-        folder.Open();
+        folder.Open().Dispose();
 
         var copies = folder.CorruptCopies();
         Assert.Equal(

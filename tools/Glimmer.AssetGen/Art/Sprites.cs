@@ -149,7 +149,9 @@ public static class Sprites
             "..a.a..", ".a.b.a.", "..bWb..", "abWWWba", "..bWb..", ".a.b.a.", "..a.a..",
         ], new Dictionary<char, Rgba>
         {
-            ['W'] = Rgba.Hex("ffffff"), ['b'] = Rgba.Hex("e4f0ffd0"), ['a'] = Rgba.Hex("c8dcff70"),
+            ['W'] = Rgba.Hex("ffffff"),
+            ['b'] = Rgba.Hex("e4f0ffd0"),
+            ['a'] = Rgba.Hex("c8dcff70"),
         });
         return c;
     }
@@ -174,7 +176,9 @@ public static class Sprites
     {
         var pal = new Dictionary<char, Rgba>
         {
-            ['W'] = Rgba.White, ['b'] = Rgba.Hex("d8e4ffb0"), ['a'] = Rgba.Hex("a8c0ff50"),
+            ['W'] = Rgba.White,
+            ['b'] = Rgba.Hex("d8e4ffb0"),
+            ['a'] = Rgba.Hex("a8c0ff50"),
         };
         return
         [
@@ -257,26 +261,5 @@ public static class Sprites
             frames.Add(c);
         }
         return frames;
-    }
-}
-
-/// <summary>Edge passes that give flat shapes a pixel-art finish.</summary>
-public static class Outline
-{
-    /// <summary>Draws a one-pixel outline in the empty pixels around opaque ones.</summary>
-    public static void Around(Canvas c, Rgba color)
-    {
-        var mark = new bool[c.Width, c.Height];
-        for (int y = 0; y < c.Height; y++)
-            for (int x = 0; x < c.Width; x++)
-            {
-                if (c[x, y].A > 0.5f)
-                    continue;
-                mark[x, y] = c[x - 1, y].A > 0.5f || c[x + 1, y].A > 0.5f || c[x, y - 1].A > 0.5f || c[x, y + 1].A > 0.5f;
-            }
-        for (int y = 0; y < c.Height; y++)
-            for (int x = 0; x < c.Width; x++)
-                if (mark[x, y])
-                    c[x, y] = color;
     }
 }

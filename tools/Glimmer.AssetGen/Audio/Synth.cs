@@ -49,6 +49,10 @@ public static class Synth
         return Normalise(s, ChimePeak);
     }
 
+    /// <summary>Where the rain's low end is cut, and how many one-pole stages cut it (6 dB per octave each).</summary>
+    public const double RainLowCutHz = 140;
+    private const int RainHighPassOrder = 3;
+
     /// <summary>
     /// Steady rain: filtered hiss, a low wash, and thousands of drop ticks scattered round the loop. Its top end
     /// is rolled off and its loudness set below the chimes', so it sits behind the game instead of over it.
@@ -87,6 +91,9 @@ public static class Synth
             double gust = 1 + 0.12 * Math.Sin(Tau * phase * 2) + 0.06 * Math.Sin(Tau * phase * 5 + 1);
             s[i] = (float)((hiss[i] * 1.0 + wash[i] * 2.2 + drops[i] * 0.5) * gust);
         }
+        // The wash would otherwise carry a rumble that small speakers buzz on and that muddies the pad under it.
+        for (int pass = 0; pass < RainHighPassOrder; pass++)
+            s = CyclicHighPass(s, RainLowCutHz);
         return NormaliseRms(s, RainRmsDbfs);
     }
 
@@ -165,6 +172,12 @@ public static class Synth
 
     public const double BatAttackSeconds = 0.015;
 
+    /// <summary>
+    /// The bat's peak, 3.5 dB under the chimes': its squeaks sit near 3 kHz, where the ear is most sensitive, so at
+    /// the chimes' peak it sounds louder than they do.
+    /// </summary>
+    public static readonly float BatPeak = ChimePeak * MathF.Pow(10f, -3.5f / 20f);
+
     /// <summary>The bat's cry: three quick squeaks sweeping down, the last one lower.</summary>
     public static float[] BatCry()
     {
@@ -188,7 +201,7 @@ public static class Synth
                 s[i0 + k] += (float)(env * vib * (Math.Sin(phase) + 0.35 * Math.Sin(2 * phase) + 0.15 * Math.Sin(3 * phase)));
             }
         }
-        return Normalise(s, 0.5f);
+        return Normalise(s, BatPeak);
     }
 
     /// <summary>A soft wooden tick: short sine pair with a fast decay and a breath of noise.</summary>
@@ -226,6 +239,9 @@ public static class Synth
             }
         return y;
     }
+
+    /// <summary>One-pole high-pass: the signal less its cyclic low-pass, so it keeps the loop seamless too.</summary>
+    public static float[] CyclicHighPass(float[] x, double cutoff) => Subtract(x, CyclicLowPass(x, cutoff));
 
     private static float[] Subtract(float[] a, float[] b) => a.Select((v, i) => v - b[i]).ToArray();
 

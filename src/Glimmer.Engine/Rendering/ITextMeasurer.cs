@@ -1,0 +1,8 @@
+namespace Glimmer.Engine.Rendering;
+
+/// <summary>Measures text as the backend will draw it.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Width in pixels of <paramref name="text"/> drawn <paramref name="size"/> pixels tall.</summary>
+    float Measure(string text, float size);
+}
