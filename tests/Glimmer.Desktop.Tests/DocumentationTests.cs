@@ -5,24 +5,20 @@ using Glimmer.Engine.Testing;
 
 namespace Glimmer.Desktop.Tests;
 
-/// <summary>The README and the man page tell a player what the program does: every option, its limits and every exit code.</summary>
+/// <summary>The README and the man page tell a player what the program does: every option, its limits and every exit code (the README's options table is held to the option table beside the parser).</summary>
 public sealed class DocumentationTests
 {
     private static readonly string Readme = File.ReadAllText(Path.Combine(RepoPaths.Root, "README.md"));
     private static readonly string ManPage = File.ReadAllText(Path.Combine(RepoPaths.Root, "packaging", "glimmer.6")).Replace(@"\-", "-");
 
     [Fact]
-    public void EveryOptionOfTheHelpIsInTheReadmesTableAndTheManPageWithTheWindowsLimits()
+    public void TheManPageNamesEveryOptionAndTheWindowsLimitsAreSaidEverywhere()
     {
-        var options = Regex.Matches(DesktopOptions.Usage, @"^\s+(--[a-z-]+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
-        Assert.Contains("--uncapped", options);
-
-        Assert.All(options, o => Assert.Matches(new Regex($@"^\| `{Regex.Escape(o)}[ `]", RegexOptions.Multiline), Readme));
-        Assert.All(options, o => Assert.Matches(new Regex($@"^\.BI? {Regex.Escape(o)}\b", RegexOptions.Multiline), ManPage));
+        Assert.All(OptionTable.All, o => Assert.Matches(new Regex($@"^\.BI? {Regex.Escape(o.Name)}\b", RegexOptions.Multiline), ManPage));
         string least = $"at least `{DesktopOptions.MinWidth}x{DesktopOptions.MinHeight}`";
         Assert.Contains(least, Regex.Match(Readme, @"^\| `--window .*$", RegexOptions.Multiline).Value);
         Assert.Contains(least.Replace("`", ""), ManPage);
-        Assert.Contains(least.Replace("`", ""), DesktopOptions.Usage);
+        Assert.Contains(least.Replace("`", ""), OptionTable.Usage);
     }
 
     [Fact]
