@@ -23,31 +23,31 @@ public static class AppIcon
         float centre = (size - 1) / 2f;
         float cornerRadius = size * 12f / Size;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float coverage = RoundedSquareCoverage(x, y, size, cornerRadius);
-            if (coverage <= 0) continue;
-            float t = y / (float)(size - 1);
-            var sky = new Rgba(Lerp(SkyTop.R, SkyBottom.R, t), Lerp(SkyTop.G, SkyBottom.G, t), Lerp(SkyTop.B, SkyBottom.B, t));
-            icon.Blend(x, y, sky, coverage);
-            float d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (size / 2f);
-            float light = Math.Clamp(1 - d, 0f, 1f);
-            icon.AddLight(x, y, Glow, 0.45f * light * light);
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float coverage = RoundedSquareCoverage(x, y, size, cornerRadius);
+                if (coverage <= 0) continue;
+                float t = y / (float)(size - 1);
+                var sky = new Rgba(Lerp(SkyTop.R, SkyBottom.R, t), Lerp(SkyTop.G, SkyBottom.G, t), Lerp(SkyTop.B, SkyBottom.B, t));
+                icon.Blend(x, y, sky, coverage);
+                float d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (size / 2f);
+                float light = Math.Clamp(1 - d, 0f, 1f);
+                icon.AddLight(x, y, Glow, 0.45f * light * light);
+            }
 
         var firefly = Characters.Draw("firefly");
         // Pixel art scales by whole pixels only: the largest scale within three quarters of the icon, at least 1.
         int scale = Math.Max(1, size * 3 / 4 / firefly.Width);
         int offsetX = (size - firefly.Width * scale) / 2, offsetY = (size - firefly.Height * scale) / 2;
         for (int y = 0; y < firefly.Height; y++)
-        for (int x = 0; x < firefly.Width; x++)
-        {
-            var c = firefly[x, y];
-            if (c.A <= 0) continue;
-            for (int dy = 0; dy < scale; dy++)
-            for (int dx = 0; dx < scale; dx++)
-                icon.Blend(offsetX + x * scale + dx, offsetY + y * scale + dy, c);
-        }
+            for (int x = 0; x < firefly.Width; x++)
+            {
+                var c = firefly[x, y];
+                if (c.A <= 0) continue;
+                for (int dy = 0; dy < scale; dy++)
+                    for (int dx = 0; dx < scale; dx++)
+                        icon.Blend(offsetX + x * scale + dx, offsetY + y * scale + dy, c);
+            }
         return icon;
     }
 
