@@ -10,7 +10,7 @@ namespace Glimmer.Desktop.Platform;
 /// address cannot become a command. Only absolute http(s) addresses and pages inside the game's own folder are passed
 /// on. The game never waits: a missing or failing opener costs one line under <c>--verbose</c> and nothing else.
 /// </summary>
-public sealed class WebPageOpener(string gameFolder, TextWriter? verbose)
+public sealed class WebPageOpener(string gameFolder, Action<string>? verbose)
 {
     private readonly string gameFolder = Path.GetFullPath(gameFolder);
 
@@ -92,5 +92,5 @@ public sealed class WebPageOpener(string gameFolder, TextWriter? verbose)
         return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full);
     }
 
-    private void Say(string line) => verbose?.WriteLine("glimmer: " + line);
+    private void Say(string line) => verbose?.Invoke(line);
 }
