@@ -32,6 +32,12 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
+        // Without its assets the game is an incomplete install, not a game with some art missing.
+        if (AssetsLocator.Find(AppContext.BaseDirectory) is not { } assets)
+        {
+            Console.Error.WriteLine($"glimmer: no assets folder in {Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)}: the game's files are incomplete; install it again");
+            return ExitCodes.MissingAssets;
+        }
         var threads = RasterizerThreads.Choose();
         if (options.Verbose && threads != null) GameConsole.Report(threads);
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
@@ -50,7 +56,6 @@ public static class DesktopHost
             ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
         };
         var dataDirectory = options.DataDirectory;
-        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -76,7 +81,7 @@ public static class DesktopHost
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         var window = new WindowTracker(options, savedWindow);
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
