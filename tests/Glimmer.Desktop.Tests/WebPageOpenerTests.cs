@@ -172,6 +172,7 @@ public sealed class WebPageOpenerTests : IDisposable
     }
 }
 
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class LinuxFactAttribute : FactAttribute
 {
     public LinuxFactAttribute()
@@ -180,6 +181,7 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonTheoryDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class LinuxTheoryAttribute : TheoryAttribute
 {
     public LinuxTheoryAttribute()

@@ -12,7 +12,7 @@ namespace Glimmer.Desktop.Platform;
 /// inside the game's <c>about</c> folder, once every link is followed, are passed on. The game never waits: a
 /// missing or failing opener costs one line under <c>--verbose</c> and nothing else.
 /// </summary>
-public sealed class WebPageOpener(string gameFolder, TextWriter? verbose)
+public sealed class WebPageOpener(string gameFolder, Action<string>? verbose)
 {
     public const string PagesFolder = "about";
 
@@ -127,5 +127,5 @@ public sealed class WebPageOpener(string gameFolder, TextWriter? verbose)
             && File.Exists(page);
     }
 
-    private void Say(string line) => verbose?.WriteLine("glimmer: " + line);
+    private void Say(string line) => verbose?.Invoke(line);
 }

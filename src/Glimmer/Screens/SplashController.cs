@@ -104,9 +104,10 @@ public sealed class SplashController : Component
     private void TriggerEasterEgg()
     {
         easterEggTriggered = true;
-        mascotSpriteRenderer.Sprite = grimquillSprites[0];
+        // Without the dark pictures the mascot keeps the ones it has; the rest of the change still shows.
+        if (grimquillSprites.Count > 0) mascotSpriteRenderer.Sprite = grimquillSprites[0];
         backgroundImage.Color = grimquillColor;
-        mascotSprites = grimquillSprites;
+        if (grimquillSprites.Count > 0) mascotSprites = grimquillSprites;
         bottomText.Require<TextLabel>().Color = grimquillTextColor;
         topText.Require<TextLabel>().Color = grimquillTextColor;
         GameState.EasterEggTriggered = true;
@@ -164,7 +165,9 @@ public sealed class SplashController : Component
     {
         mascotIdleCurrent += dt;
         if (mascotIdleCurrent < mascotIdleInterval) return;
-        mascotSpriteRenderer.Sprite = mascotSpriteRenderer.Sprite == mascotSprites[0] ? mascotSprites[1] : mascotSprites[0];
+        // A picture without its frames (no file, or no sidecar cutting the strip) stands still.
+        if (mascotSprites.Count >= 2)
+            mascotSpriteRenderer.Sprite = mascotSpriteRenderer.Sprite == mascotSprites[0] ? mascotSprites[1] : mascotSprites[0];
         mascotIdleCurrent = 0f;
     }
 
