@@ -14,9 +14,10 @@ namespace Glimmer.Desktop;
 /// <summary>
 /// Most of start-up is the first run of our code being compiled, while opening the window is native work on one
 /// core. So a worker thread plays the first scene once, headless and thrown away, and compiles the renderer, while
-/// the window opens: the real scene load and first frame then find their code compiled. It shares nothing with the
-/// real run (its own resources, preferences in memory, no sound), and the host waits for it before loading the real
-/// scene, so no game code ever runs on two threads at once.
+/// the window opens: the real scene load and first frame then find their code compiled. It has its own resources,
+/// preferences in memory and no sound or desktop, but it does touch process-wide statics (the game's links read at
+/// registration, the particle emitters' seed counter): that is safe only because the host joins it before loading
+/// the real scene, so no game code ever runs on two threads at once.
 /// </summary>
 public sealed class StartupWarmUp
 {
