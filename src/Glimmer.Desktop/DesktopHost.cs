@@ -32,6 +32,7 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
+        NativeHeap.KeepFreedBlocks();
         var threads = RasterizerThreads.Choose();
         if (options.Verbose && threads != null) Console.WriteLine($"glimmer: {threads}");
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
