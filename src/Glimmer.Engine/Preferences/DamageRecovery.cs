@@ -26,7 +26,7 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
 
         if (live.Kind == RegularFile.FileKind.Regular)
         {
-            var parsed = PreferenceFile.Parse(live.Bytes);
+            var parsed = KeyValueFile.Parse(live.Bytes);
             if (parsed.Damage == null)
             {
                 return new Outcome(parsed.Values, SaveProtocol.LiveFile.Good, live.Bytes, backupProblem, null, false);
@@ -69,7 +69,7 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
     public static Dictionary<string, int> Peek(string livePath, string backupPath)
     {
         var live = RegularFile.Read(livePath);
-        var parsed = live.Kind == RegularFile.FileKind.Regular ? PreferenceFile.Parse(live.Bytes) : null;
+        var parsed = live.Kind == RegularFile.FileKind.Regular ? KeyValueFile.Parse(live.Bytes) : null;
         if (parsed is { Damage: null })
         {
             return parsed.Values;
@@ -91,7 +91,7 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
         }
     });
 
-    private Outcome Recover(byte[] damagedBytes, PreferenceFile.Result damaged, string livePath, string backupPath,
+    private Outcome Recover(byte[] damagedBytes, KeyValueFile.Result damaged, string livePath, string backupPath,
         Dictionary<string, int>? backupValues, string? backupProblem)
     {
         var problem = $"{livePath} was damaged ({damaged.Damage})";
@@ -132,7 +132,7 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
                 return (null, $"could not be read ({backup.Problem})");
         }
 
-        var parsed = PreferenceFile.Parse(backup.Bytes);
+        var parsed = KeyValueFile.Parse(backup.Bytes);
         return parsed.Damage == null ? (parsed.Values, null) : (null, $"was damaged ({parsed.Damage})");
     }
 

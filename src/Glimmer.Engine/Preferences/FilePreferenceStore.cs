@@ -14,6 +14,7 @@ namespace Glimmer.Engine.Preferences;
 public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "preferences.txt";
+    public const string Header = "# Glimmer preferences";
 
     /// <summary>The save problem of a store whose folder another copy holds.</summary>
     public const string HeldElsewhereProblem = "another copy of the game is using its folder";
@@ -153,7 +154,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         folderLock?.Dispose();
     }
 
-    private PreferenceSnapshot TakeSnapshot() => new(version, PreferenceFile.Serialize(values));
+    private PreferenceSnapshot TakeSnapshot() => new(version, KeyValueFile.Serialize(Header, values));
 
     private bool Write(PreferenceSnapshot snapshot)
     {

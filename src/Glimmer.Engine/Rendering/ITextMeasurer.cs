@@ -5,4 +5,7 @@ public interface ITextMeasurer
 {
     /// <summary>Width in pixels of <paramref name="text"/> drawn <paramref name="size"/> pixels tall.</summary>
     float Measure(string text, float size);
+
+    /// <summary>How many of the font's own pixels a line is tall: text sizes are whole multiples of this.</summary>
+    int LinePixels => 10;
 }

@@ -41,7 +41,8 @@ public static class UnlockWidgets
         picture.AddComponent<Button>().DisabledTint = lockedTint;
 
         float textY = -size.Y * 0.5f + pad + fontSize * 0.65f;
-        Label(tile, name + " Text", "", new Vector2(0f, textY), new Vector2(size.X - 16f, fontSize * 1.3f), fontSize, Color.White);
+        // The box is taller than the line, so a narrow window's legibility floor (two screen pixels per font pixel) still fits it.
+        Label(tile, name + " Text", "", new Vector2(0f, textY), new Vector2(size.X - 16f, fontSize * 1.6f), fontSize, Color.White);
 
         float lockSize = MathF.Min(64f, pictureSize.Y * 0.5f);
         var lockIcon = Element(picture, SelectableUnlock.LockIconName, new Vector2(-lockSize * 0.2f, -lockSize * 0.2f),
