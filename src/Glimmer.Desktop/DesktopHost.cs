@@ -33,6 +33,7 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
+        NativeHeap.KeepFreedBlocks();
         // Without its assets the game is an incomplete install, not a game with some art missing.
         if (AssetsLocator.Find(AppContext.BaseDirectory) is not { } assets)
         {

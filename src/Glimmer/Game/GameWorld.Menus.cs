@@ -57,7 +57,7 @@ public sealed partial class GameWorld
     public void ToggleSoundEffects()
     {
         SoundEffectsEnabled = !SoundEffectsEnabled;
-        var ambience = GetComponent<AudioSource>();
+        var ambience = RequireComponent<AudioSource>();
         if (SoundEffectsEnabled) ambience.Play();
         else ambience.Stop();
         WriteSoundLabel();

@@ -78,7 +78,7 @@ public sealed partial class GameWorld : Component
     protected override void OnStart()
     {
         Runtime.TargetFrameRate = 60;
-        Input.MultiTouchEnabled = false;
+        // Multi-touch is off by nature: the pointer is only ever the first touch.
 
         cameraController = FindRequired("Main Camera").Require<CameraController>();
 
@@ -91,7 +91,7 @@ public sealed partial class GameWorld : Component
         };
         CurrentColor = ProgressionColors[1];
 
-        UnlocksManager = GetComponent<UnlocksManager>();
+        UnlocksManager = RequireComponent<UnlocksManager>();
         UnlocksManager.SetupUnlocks();
 
         scoreUIUpdater = FindRequired(ScreenNames.Game).Require<ScoreUIUpdater>();
@@ -114,7 +114,7 @@ public sealed partial class GameWorld : Component
         SetFireflies(Fireflies);
         batSpawner = FindRequired("Bat Spawner").Require<BatSpawner>();
 
-        if (SoundEffectsEnabled) GetComponent<AudioSource>().Play();
+        if (SoundEffectsEnabled) RequireComponent<AudioSource>().Play();
     }
 
     // The scene also unloads when the application closes, so the time played since the last round is kept.
