@@ -109,6 +109,7 @@ public static class DesktopHost
             platform)
         {
             Settings = settings,
+            StartedMuted = options.Mute,
         };
         var runtime = new GameRuntime(services, CurrentScreen());
         var renderer = new RaylibRenderer(assets);
@@ -153,7 +154,7 @@ public static class DesktopHost
         bool saved = true;
         int frameRate = 0;
         double lastFrameAt = Raylib.GetTime();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
