@@ -32,6 +32,7 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
+        NativeHeap.KeepFreedBlocks();
         // Without its assets the game is an incomplete install, not a game with some art missing.
         if (AssetsLocator.Find(AppContext.BaseDirectory) is not { } assets)
         {
@@ -98,6 +99,7 @@ public static class DesktopHost
             platform)
         {
             Settings = settings,
+            StartedMuted = options.Mute,
         };
         var runtime = new GameRuntime(services, CurrentScreen());
         var renderer = new RaylibRenderer(assets);
@@ -142,7 +144,7 @@ public static class DesktopHost
         bool saved = true;
         int frameRate = 0;
         double lastFrameAt = Raylib.GetTime();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
