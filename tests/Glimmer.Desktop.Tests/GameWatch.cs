@@ -7,7 +7,8 @@ namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
-/// whether the round is active, whether the game is paused, whether the window has the focus. Window tests read these lines.
+/// which button the focus ring is on, whether the round is active, whether the game is paused, whether it fills the
+/// screen, whether the window has the focus. Window tests read these lines.
 /// </summary>
 public static class GameWatch
 {
@@ -26,7 +27,8 @@ public static class GameWatch
         private ScreenRouter screens = null!;
         private GameWorld world = null!;
         private string? screen;
-        private bool? active, paused;
+        private bool? active, paused, fullscreen;
+        private Glimmer.Engine.UI.Button? focused;
         private string? window;
 
         public TextWriter Output { get; set; } = TextWriter.Null;
@@ -43,6 +45,8 @@ public static class GameWatch
             if (now != screen) Print($"screen {screen = now}");
             if (world.GameActive != active) Print($"active {active = world.GameActive}");
             if (Runtime.Paused != paused) Print($"paused {paused = Runtime.Paused}");
+            if (Runtime.Focus.Focused != focused) Print($"focus {(focused = Runtime.Focus.Focused)?.SceneObject.Name ?? "none"}");
+            if (Platform.Fullscreen != fullscreen) Print($"fullscreen {fullscreen = Platform.Fullscreen}");
             string state = $"window focused {Runtime.Window.Focused} minimised {Runtime.Window.Minimised}";
             if (state != window) Print(window = state);
         }
