@@ -186,7 +186,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         Xdotool("mousemove", "--window", window, px, py, "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
     }
 
-    private static Dictionary<string, int> WaitForStored(string folder, int rounds)
+    internal static Dictionary<string, int> WaitForStored(string folder, int rounds)
     {
         var deadline = DateTime.UtcNow + Patience;
         Dictionary<string, int> values = new();
