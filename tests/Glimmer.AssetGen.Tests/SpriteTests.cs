@@ -116,10 +116,16 @@ public sealed class SpriteTests(AssetFixture fx)
             Assert.InRange(opaque, 40, 200);
             masks.Add(new string(mask));
 
-            // The locked picture must not give away the colours.
+            // The locked picture must not give away the colours: its one light colour is the shared outline,
+            // everything inside it stays dark.
+            var rim = Glimmer.AssetGen.Art.Characters.LockedRim;
             for (int i = 0; i < 256; i++)
-                if (dark.Alpha(i % 16, i / 16) > 0)
-                    Assert.True(Math.Max(dark.Rgba[i * 4], Math.Max(dark.Rgba[i * 4 + 1], dark.Rgba[i * 4 + 2])) < 128, $"{name}_dark is too bright");
+            {
+                if (dark.Alpha(i % 16, i / 16) == 0) continue;
+                var (r, g, b) = (dark.Rgba[i * 4], dark.Rgba[i * 4 + 1], dark.Rgba[i * 4 + 2]);
+                bool outline = Math.Abs(r - rim.R * 255) + Math.Abs(g - rim.G * 255) + Math.Abs(b - rim.B * 255) < 12;
+                Assert.True(outline || Math.Max(r, Math.Max(g, b)) < 128, $"{name}_dark is too bright at pixel {i}");
+            }
         }
         Assert.Equal(masks.Count, masks.Distinct().Count());
     }
