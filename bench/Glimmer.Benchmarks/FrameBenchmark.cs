@@ -37,11 +37,6 @@ public class FrameBenchmark
     }
 }
 
-internal sealed class FixedWidthText : ITextMeasurer
-{
-    public float Measure(string text, float size) => text.Length * size * 0.6f;
-}
-
 internal static class BusyScene
 {
     public static void Build(Scene scene) => Build(scene, sprites: 300, lights: 25, lightIntensity: 1f);

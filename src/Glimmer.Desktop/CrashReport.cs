@@ -43,9 +43,9 @@ public static class CrashReport
             exception.ToString(),
             "");
 
-    /// <summary>The one line for the console.</summary>
+    /// <summary>The one line for the console, after the prefix.</summary>
     public static string ConsoleLine(Exception exception, string? path) =>
         path == null
-            ? $"glimmer: crashed ({exception.GetType().Name}: {exception.Message}); no crash report could be written"
-            : $"glimmer: crashed ({exception.GetType().Name}: {exception.Message}); report written to {path}";
+            ? $"crashed ({exception.GetType().Name}: {exception.Message}); no crash report could be written"
+            : $"crashed ({exception.GetType().Name}: {exception.Message}); report written to {path}";
 }

@@ -32,12 +32,20 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
+        // Without its assets the game is an incomplete install, not a game with some art missing.
+        if (AssetsLocator.Find(AppContext.BaseDirectory) is not { } assets)
+        {
+            Console.Error.WriteLine($"glimmer: no assets folder in {Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)}: the game's files are incomplete; install it again");
+            return ExitCodes.MissingAssets;
+        }
+        var threads = RasterizerThreads.Choose();
+        if (options.Verbose && threads != null) GameConsole.Report(threads);
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
         // window opened during that reset fails.
         using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;
         if (!HasDisplay(x11 != null, out var why))
         {
-            Console.Error.WriteLine($"glimmer: no display: {why}");
+            GameConsole.Warn($"no display: {why}");
             return ExitCodes.NoDisplay;
         }
 
@@ -48,39 +56,40 @@ public static class DesktopHost
             ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
         };
         var dataDirectory = options.DataDirectory;
-        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Reading the progress needs no window, so it is read while the window opens.
         FilePreferenceStore? opened = null;
-        var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}")))
+        var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, GameConsole.Warn))
         {
             IsBackground = true,
             Name = "preferences",
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
-        var settings = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
+        var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
+        // A copy whose folder another copy holds writes none of its files there.
+        ISettingsStore settings = preferences.SavesHere ? settingsFile : new UnsavedSettings(settingsFile, FilePreferenceStore.HeldElsewhereProblem);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("glimmer: no display: the window could not be opened");
+            GameConsole.Warn("no display: the window could not be opened");
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         var window = new WindowTracker(options, savedWindow);
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
-        if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
+        if (!options.Mute && audio == null) GameConsole.Warn("no sound device; playing silently");
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
-        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? Console.Error : null));
+        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? GameConsole.Warn : null));
         var services = new RuntimeServices(
             new ResourceLibrary(assets),
             preferences,
@@ -108,14 +117,14 @@ public static class DesktopHost
             string progress = !preferences.HasUnsavedChanges ? "nothing unsaved"
                 : preferences.TrySave() ? "saved" : $"not saved ({preferences.SaveProblem})";
             var report = CrashReport.Write(dataDirectory, e, options, progress, DateTime.UtcNow);
-            Console.Error.WriteLine(CrashReport.ConsoleLine(e, report));
+            GameConsole.Warn(CrashReport.ConsoleLine(e, report));
             return ExitCodes.Crashed;
         }
         finally
         {
-            if (preferences.HasUnsavedChanges) preferences.Save();
+            preferences.TrySave();
             settings.Save();
-            if (window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
+            if (preferences.SavesHere && window.Current().Save(dataDirectory) is string problem && options.Verbose) GameConsole.Warn(problem);
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -167,14 +176,14 @@ public static class DesktopHost
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
-                if (options.Verbose) Console.WriteLine(FormattableString.Invariant($"glimmer: first frame presented {StartupMilliseconds():0} ms after start"));
+                if (options.Verbose) GameConsole.Report(FormattableString.Invariant($"first frame presented {StartupMilliseconds():0} ms after start"));
             }
 
             stats.FramePresented();
             window.FramePresented();
             if (timeUp) break;
         }
-        if (options.Verbose) Console.WriteLine(stats.Summary());
+        if (options.Verbose) GameConsole.Report(stats.Summary());
         return !saved ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
@@ -207,8 +216,8 @@ public static class DesktopHost
         var image = Raylib.LoadImageFromScreen();
         var problem = ScreenshotFile.TrySave(image, path);
         Raylib.UnloadImage(image);
-        if (problem == null) Console.WriteLine($"glimmer: saved {path}");
-        else Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {problem}");
+        if (problem == null) GameConsole.Report($"saved {path}");
+        else GameConsole.Warn($"cannot save screenshot {path}: {problem}");
         return problem == null;
     }
 

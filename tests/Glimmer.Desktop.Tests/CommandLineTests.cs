@@ -1,4 +1,5 @@
 using Glimmer.Desktop.CommandLine;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Desktop.Tests;
 
@@ -21,9 +22,28 @@ public sealed class CommandLineTests
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
-            DataDirectory = "/tmp/d", Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Seed = 42, Mute = true,
-            ScreenshotPath = "a.png", ExitAfter = 2.5f, Verbose = true, SkipIntro = true, Uncapped = true,
+            DataDirectory = "/tmp/d",
+            Width = 800,
+            Height = 600,
+            SizeGiven = true,
+            Fullscreen = true,
+            Seed = 42,
+            Mute = true,
+            ScreenshotPath = "a.png",
+            ExitAfter = 2.5f,
+            Verbose = true,
+            SkipIntro = true,
+            Uncapped = true,
         }, options);
+    }
+
+    [Theory]
+    [InlineData("640x360", 640, 360)]
+    [InlineData("16384x16384", 16384, 16384)]
+    public void AcceptsWindowSizesUpToTheirLimits(string size, int width, int height)
+    {
+        var options = DesktopOptions.Parse(["--window", size]).Options!;
+        Assert.Equal((width, height), (options.Width, options.Height));
     }
 
     [Fact]
@@ -32,8 +52,11 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
-    [InlineData("--window 800", "--window needs WIDTHxHEIGHT, each 64 to 16384, got '800'")]
-    [InlineData("--window 10x10", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 800", "--window needs WIDTHxHEIGHT, at least 640x360, each at most 16384, got '800'")]
+    [InlineData("--window 400x300", "--window needs WIDTHxHEIGHT, at least 640x360, each at most 16384, got '400x300'")]
+    [InlineData("--window 64x64", "--window needs WIDTHxHEIGHT, at least 640x360")]
+    [InlineData("--window 1920x359", "--window needs WIDTHxHEIGHT, at least 640x360")]
+    [InlineData("--window 16385x720", "--window needs WIDTHxHEIGHT, at least 640x360")]
     [InlineData("--window", "--window needs a value")]
     [InlineData("--window=", "--window needs a value")]
     [InlineData("--seed -3", "--seed needs a whole number of 0 or more, got '-3'")]
@@ -55,6 +78,28 @@ public sealed class CommandLineTests
         Assert.DoesNotContain('\n', error!);
     }
 
+    [Fact]
+    public void EveryOptionOfTheTableSaysWhatValueItNeedsOrThatItTakesNone()
+    {
+        foreach (var option in OptionTable.All)
+        {
+            string[] args = option.TakesValue ? [option.Name] : [option.Name + "=1"];
+            string expected = option.TakesValue ? $"{option.Name} needs a value: {option.Needs} (see --help)" : $"{option.Name} takes no value (see --help)";
+            Assert.Equal(expected, DesktopOptions.Parse(args).Error);
+            Assert.Contains("\n  " + option.Synopsis + " ", OptionTable.Usage);
+        }
+    }
+
+    [Fact]
+    public void TheReadmeListsTheOptionsOfTheTable()
+    {
+        string readme = File.ReadAllText(Path.Combine(Glimmer.Engine.Testing.RepoPaths.Root, "README.md")).ReplaceLineEndings("\n");
+        int start = readme.IndexOf("| Option | Meaning |", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no options table");
+        int end = readme.IndexOf("\n\n", start, StringComparison.Ordinal);
+        Assert.Equal(OptionTable.MarkdownTable(), readme[start..(end + 1)]);
+    }
+
     [Theory]
     [InlineData(new[] { "--bogus" }, true, ExitCodes.BadOption)]
     [InlineData(new[] { "--window", "big" }, true, ExitCodes.BadOption)]
@@ -70,6 +115,20 @@ public sealed class CommandLineTests
         Assert.Equal(exitCode, host.WaitForExit(TimeSpan.FromSeconds(60)));
         if (oneErrorLine) Assert.Single(host.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         if (exitCode == ExitCodes.NoDisplay) Assert.StartsWith("glimmer: no display", host.Output);
+    }
+
+    [Fact]
+    public void AProgramWithoutItsAssetsFolderSaysSoAndExitsWithItsOwnCode()
+    {
+        // The program's files without the folders beside them, somewhere no checkout's assets can be found from.
+        using var copy = new TempFolder();
+        foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(HostProcess.GameDll)!))
+            File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+
+        using var host = HostProcess.Start(Path.Combine(copy.Path, Path.GetFileName(HostProcess.GameDll)), ["--mute"], display: null);
+
+        Assert.Equal(ExitCodes.MissingAssets, host.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal($"glimmer: no assets folder in {copy.Path}: the game's files are incomplete; install it again", host.Output.Trim());
     }
 
     [Theory]

@@ -1,11 +1,12 @@
 using Glimmer.Engine.Core;
 using Glimmer.Game;
 using Glimmer.Layout;
+using Glimmer.Screens;
 
 namespace Glimmer.Desktop.Tests;
 
 /// <summary>
-/// The real game scene with one more object that prints what a player would see change: which screen is up,
+/// The real game scene with one more object that prints what a player would see change: which screen has the focus,
 /// whether the round is active, whether the game is paused, whether the window has the focus. Window tests read these lines.
 /// </summary>
 public static class GameWatch
@@ -22,8 +23,7 @@ public static class GameWatch
 
     private sealed class StatePrinter : Component
     {
-        private static readonly string[] Screens = ["Title Canvas", "Game Canvas", "Game Over Canvas", "Unlocks Canvas", "About Canvas", "Options Canvas"];
-        private readonly List<SceneObject> screens = new();
+        private ScreenRouter screens = null!;
         private GameWorld world = null!;
         private string? screen;
         private bool? active, paused;
@@ -34,13 +34,12 @@ public static class GameWatch
         protected override void OnStart()
         {
             world = Find("Game World")!.Require<GameWorld>();
-            foreach (var obj in Scene.Objects)
-                if (Array.IndexOf(Screens, obj.Name) >= 0) screens.Add(obj);
+            screens = Find(ScreenRouter.ObjectName)!.Require<ScreenRouter>();
         }
 
         protected override void OnUpdate()
         {
-            string now = screens.FirstOrDefault(s => s.ActiveSelf)?.Name ?? "none";
+            string now = screens.Focused?.Name ?? "none";
             if (now != screen) Print($"screen {screen = now}");
             if (world.GameActive != active) Print($"active {active = world.GameActive}");
             if (Runtime.Paused != paused) Print($"paused {paused = Runtime.Paused}");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Glimmer.Desktop.CommandLine;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;
@@ -198,27 +199,8 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         throw new TimeoutException($"roundsPlayed did not reach {rounds}: {string.Join(", ", values)}");
     }
 
-    private static Dictionary<string, int> ReadPreferences(string file)
-    {
-        var values = new Dictionary<string, int>();
-        if (!File.Exists(file)) return values;
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (IOException)
-        {
-            return values;
-        }
-        foreach (var line in text.Split('\n'))
-        {
-            int eq = line.IndexOf('=');
-            if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
-                values[line[..eq].Trim()] = v;
-        }
-        return values;
-    }
+    private static Dictionary<string, int> ReadPreferences(string file) =>
+        KeyValueFile.Load(file)?.Values ?? new Dictionary<string, int>();
 
     private void Xdotool(params string[] args)
     {

@@ -40,6 +40,8 @@ public sealed class HostProcess : IDisposable
         return new HostProcess(Process.Start(info)!);
     }
 
+    public int Id => process.Id;
+
     public string Output
     {
         get

@@ -19,20 +19,21 @@ public static class Program
     public const string CrashCheckName = "crash-check";
     public const string OpenCheck = "open-check";
     public const string GameLook = "game-look";
+    public const string PixelGrid = "pixel-grid";
 
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
         if (args.Length == 3 && args[0] == OpenCheck) return OpenerCheck.Run(args[1], args[2]);
-        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or ZeroLight or GameLook or GameWatchName or CrashCheckName))
+        if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or ZeroLight or GameLook or PixelGrid or GameWatchName or CrashCheckName))
         {
-            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight}|{GameLook}|{GameWatchName}|{CrashCheckName} [options] | {AudioCheckName} ASSETS");
+            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight}|{GameLook}|{PixelGrid}|{GameWatchName}|{CrashCheckName} [options] | {AudioCheckName} ASSETS");
             return ExitCodes.BadOption;
         }
         var (options, error) = DesktopOptions.Parse(args[1..]);
         if (options == null)
         {
-            Console.Error.WriteLine($"glimmer: {error}");
+            Glimmer.Desktop.GameConsole.Warn(error!);
             return ExitCodes.BadOption;
         }
         if (args[0] == CrashCheckName) return DesktopHost.Run(options, runtime => runtime.RegisterScene(0, CrashCheck.Build), 0);
@@ -45,6 +46,7 @@ public static class Program
             LightCheck => scene => TestScenes.LightCheck(scene, texture ??= MakeTexture(TestScenes.Grey, TestScenes.Grey)),
             ZeroLight => TestScenes.ZeroLight,
             GameLook => TestScenes.GameLook,
+            PixelGrid => scene => TestScenes.PixelGrid(scene, texture ??= MakeGrid()),
             _ => scene => TestScenes.ClickCheck(scene, Console.Out),
         };
         try
@@ -59,6 +61,17 @@ public static class Program
         {
             if (texture != null) File.Delete(texture);
         }
+    }
+
+    /// <summary>A checker of single black and white pixels under a red top row, to see where each pixel lands.</summary>
+    private static string MakeGrid()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"glimmer-grid-{Environment.ProcessId}.png");
+        var image = Raylib.GenImageChecked(16, 16, 1, 1, Raylib_cs.Color.White, Raylib_cs.Color.Black);
+        Raylib.ImageDrawRectangle(ref image, 0, 0, 16, 1, Raylib_cs.Color.Red);
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return path;
     }
 
     /// <summary>A checker of two colours (one colour for a flat grey), so the lit area shows detail and the light map's shape.</summary>

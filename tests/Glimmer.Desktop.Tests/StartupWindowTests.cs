@@ -52,7 +52,7 @@ public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServer
             Directory.CreateDirectory(real);
             File.WriteAllText(live, "# Glimmer preferences\nroundsPlayed=7\nnot a line\n");
             using var host = HostProcess.Start(HostProcess.GameDll,
-                ["--window", "320x180", "--skip-intro", "--mute", "--data-dir", named, "--exit-after", "0.2"], x.Display,
+                ["--window", "640x360", "--skip-intro", "--mute", "--data-dir", named, "--exit-after", "0.2"], x.Display,
                 new() { ["TMPDIR"] = temp.Path }, workingDirectory: startedIn.Path);
             Assert.True(host.WaitForExit(Patience) == ExitCodes.Ok, host.Output);
             Assert.Contains($"{Path.Combine(startedIn.Path, named, FilePreferenceStore.FileName)} was damaged", host.Output);
@@ -60,5 +60,22 @@ public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServer
             Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
             Directory.Delete(real, recursive: true);
         }
+    }
+
+    [WindowTheory]
+    [InlineData("", 2)]
+    [InlineData("3", 3)]
+    public void SoftwareGlDrawsWithTwoThreadsUnlessThePlayerChoseANumber(string chosen, int threads)
+    {
+        using var folder = new TempFolder();
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", "640x360", "--skip-intro", "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "60"], x.Display,
+            new() { ["LP_NUM_THREADS"] = chosen });
+        host.WaitForLine("glimmer: first frame presented", Patience);
+        // Under Xvfb GL is Mesa's llvmpipe, whose rasterizer threads carry its name.
+        int rasterizers = Directory.GetDirectories($"/proc/{host.Id}/task")
+            .Count(task => File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal));
+        Assert.True(rasterizers == threads, $"{rasterizers} rasterizer threads\n{host.Output}");
+        Assert.Equal(chosen == "" ? 1 : 0, host.Output.Split('\n').Count(line => line.StartsWith("glimmer: LP_NUM_THREADS=2", StringComparison.Ordinal)));
     }
 }

@@ -132,6 +132,24 @@ public static class TestScenes
         }
     }
 
+    /// <summary>Where <see cref="PixelGrid"/> looks: off the art grid, so the view starts at a fraction of an art pixel.</summary>
+    public static readonly Vector2 PixelGridCamera = new(0.3f, 0.2f);
+
+    /// <summary>
+    /// One sprite of 16 × 16 art pixels at the origin, a checker of single pixels under a red top row, seen at three
+    /// window pixels per art pixel (a window 360 pixels high).
+    /// </summary>
+    public static void PixelGrid(Scene scene, string gridTexture)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = Height / (3f * PixelView.ArtPixelsPerUnit * 2f);
+        camera.BackgroundColor = new EColor(0.1f, 0.2f, 0.6f);
+        camera.SceneObject.LocalPosition = new Vector3(PixelGridCamera, 0f);
+        var grid = scene.CreateObject("Grid").AddComponent<SpriteRenderer>();
+        grid.Sprite = new Sprite("Test/Grid", gridTexture, 0, 0, 16, 16, PixelView.ArtPixelsPerUnit);
+        grid.Lighting = SpriteLighting.Unlit;
+    }
+
     public const string ZeroLightBackground = "Art/Environments/meadow";
 
     /// <summary>The game's meadow filling the view under a scene light at zero, with a score label over it.</summary>
@@ -186,13 +204,10 @@ public static class TestScenes
 
     private sealed class LookHolder : Component
     {
-        private static readonly string[] Screens =
-            ["Title Canvas", "Unlocks Canvas", "About Canvas", "Options Canvas", "Game Canvas", "Tutorial Canvas", "Game Over Canvas"];
-
         protected override void OnUpdate()
         {
             Scene.Find("Player")!.Position = new Vector3(PlayerAt, 0f);
-            foreach (var name in Screens) Scene.Find(name)?.SetActive(false);
+            Scene.Find(Glimmer.Screens.ScreenRouter.ObjectName)!.Require<Glimmer.Screens.ScreenRouter>().HideAll();
             var flash = Resources.LoadAllSprites(Glimmer.Layout.Templates.FireflyTemplate.SpriteSheet);
             int index = 0;
             foreach (var sprite in Scene.SpriteRenderers)

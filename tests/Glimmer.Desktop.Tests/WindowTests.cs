@@ -52,6 +52,41 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         }
     }
 
+    [WindowFact]
+    public void AtAWholeScaleEveryArtPixelIsOneEqualSquareOfWindowPixelsWhereTheViewPutsIt()
+    {
+        using var image = ScreenshotOf(Program.PixelGrid, 0.5f);
+        using var game = GameHarness.ForScene(scene => TestScenes.PixelGrid(scene, "unused.png"), new(TestScenes.Width, TestScenes.Height));
+        var left = game.WorldToScreen(new Vector2(-0.5f, 0f)).X;
+        var top = game.WorldToScreen(new Vector2(0f, 0.5f)).Y;
+        var middle = game.WorldToScreen(Vector2.Zero);
+
+        // Across the middle: the sprite's left edge, then a change of colour every three pixels, sixteen times.
+        var across = Changes(Enumerable.Range((int)left - 6, 60).Select(x => (x, image.At(x, (int)middle.Y))));
+        Assert.True(Math.Abs(across[0] - left) <= 1, $"the sprite starts at x {across[0]}, the view puts it at {left:0.0}");
+        Assert.Equal(Enumerable.Repeat(3, 16), across.Zip(across.Skip(1), (a, b) => b - a).Take(16));
+
+        // Down the middle (y up, counting down): the top row just under the edge, three red rows, then the checker.
+        var down = Changes(Enumerable.Range(0, 60).Select(i => ((int)top + 6 - i, image.At((int)middle.X, (int)top + 6 - i))));
+        Assert.True(Math.Abs(down[0] + 1 - top) <= 1, $"the sprite's top is at y {down[0] + 1}, the view puts it at {top:0.0}");
+        Assert.Equal(Enumerable.Repeat(-3, 16), down.Zip(down.Skip(1), (a, b) => b - a).Take(16));
+        var red = image.At((int)middle.X, down[0] - 1);
+        Assert.True(red.R > 200 && red.G < 80 && red.B < 80, $"the red top row is not on top: {red}");
+    }
+
+    /// <summary>The positions along a line of pixels where the colour differs from the one before.</summary>
+    private static List<int> Changes(IEnumerable<(int At, Color Color)> line)
+    {
+        var changes = new List<int>();
+        Color? last = null;
+        foreach (var (at, color) in line)
+        {
+            if (last is Color c && (c.R, c.G, c.B) != (color.R, color.G, color.B)) changes.Add(at);
+            last = color;
+        }
+        return changes;
+    }
+
     private static double Shade(float light)
     {
         var c = LightCurve.Shade(new Glimmer.Engine.Core.Color(light, light, light));
@@ -174,86 +209,4 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
     }
 
     private static Glimmer.Engine.Core.Bounds2D Bounds(Vector2 center, float half) => new(center - new Vector2(half), center + new Vector2(half));
-}
-
-/// <summary>A PNG read back with raylib's image loader (no window needed), addressed in engine screen pixels (y up).</summary>
-public sealed class Screenshot : IDisposable
-{
-    private readonly Raylib_cs.Image image;
-
-    public Screenshot(string path)
-    {
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        image = Raylib.LoadImage(path);
-        Assert.True(image.Width > 0, $"cannot read {path}");
-    }
-
-    public int Width => image.Width;
-    public int Height => image.Height;
-
-    public Color At(int x, int yUp) => Raylib.GetImageColor(image, x, Height - 1 - yUp);
-
-    public int DistinctColors()
-    {
-        var seen = new HashSet<int>();
-        for (int y = 0; y < Height; y += 2)
-        for (int x = 0; x < Width; x += 2)
-        {
-            var c = At(x, y);
-            seen.Add(c.R << 16 | c.G << 8 | c.B);
-        }
-        return seen.Count;
-    }
-
-    public double Luminance(Vector2 center, int half)
-    {
-        double sum = 0;
-        int n = 0;
-        for (int y = (int)center.Y - half; y <= (int)center.Y + half; y++)
-        for (int x = (int)center.X - half; x <= (int)center.X + half; x++)
-        {
-            var c = At(x, y);
-            sum += 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
-            n++;
-        }
-        return sum / n;
-    }
-
-    public int Count(Glimmer.Engine.Core.Bounds2D rect, Func<Color, bool> match)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, (int)rect.Min.Y); y < Math.Min(Height, (int)rect.Max.Y); y++)
-        for (int x = Math.Max(0, (int)rect.Min.X); x < Math.Min(Width, (int)rect.Max.X); x++)
-            if (match(At(x, y))) count++;
-        return count;
-    }
-
-    /// <summary>The centre of the brightest <paramref name="size"/>-pixel square (half-size steps) lying below <paramref name="top"/>.</summary>
-    public Vector2 BrightestSquare(int size, int top)
-    {
-        var best = (Value: -1.0, At: Vector2.Zero);
-        for (int y = size / 2; y + size / 2 <= Math.Min(top, Height); y += size / 2)
-        for (int x = size / 2; x + size / 2 <= Width; x += size / 2)
-        {
-            double value = Luminance(new Vector2(x, y), size / 2);
-            if (value > best.Value) best = (value, new Vector2(x, y));
-        }
-        return best.At;
-    }
-
-    /// <summary>Luminance of every <paramref name="step"/>-th pixel each way, sorted.</summary>
-    public double[] SortedLuminance(int step)
-    {
-        var values = new List<double>();
-        for (int y = 0; y < Height; y += step)
-        for (int x = 0; x < Width; x += step)
-        {
-            var c = At(x, y);
-            values.Add(0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B);
-        }
-        values.Sort();
-        return [.. values];
-    }
-
-    public void Dispose() => Raylib.UnloadImage(image);
 }

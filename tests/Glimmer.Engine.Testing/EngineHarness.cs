@@ -24,16 +24,20 @@ public class EngineHarness : IDisposable
     private Vector2 pointer;
     private bool held;
 
-    /// <summary>A runtime on a preference file in <paramref name="dataFolder"/>, removing <paramref name="ownedFolder"/> on dispose.</summary>
-    protected EngineHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen)
+    /// <summary>
+    /// A runtime on a preference file in <paramref name="dataFolder"/>, removing <paramref name="ownedFolder"/> on dispose,
+    /// with the art and sound of <paramref name="assetsRoot"/> (the repository's by default).
+    /// </summary>
+    protected EngineHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen, string? assetsRoot = null)
     {
         this.ownedFolder = ownedFolder;
         DataFolder = dataFolder;
         Random = random;
-        Preferences = FilePreferenceStore.Open(dataFolder);
+        // Saves are written before Save returns, so a test sees their outcome at once.
+        Preferences = FilePreferenceStore.Open(dataFolder, saveInBackground: false);
         Settings = SettingsFile.Open(dataFolder);
         Runtime = new GameRuntime(
-            new RuntimeServices(new ResourceLibrary(RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings },
+            new RuntimeServices(new ResourceLibrary(assetsRoot ?? RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings },
             screen);
     }
 

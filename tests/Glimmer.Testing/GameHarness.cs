@@ -15,8 +15,8 @@ namespace Glimmer.Testing;
 /// </summary>
 public sealed class GameHarness : EngineHarness
 {
-    private GameHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen)
-        : base(dataFolder, ownedFolder, random, screen)
+    private GameHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen, string? assetsRoot = null)
+        : base(dataFolder, ownedFolder, random, screen, assetsRoot)
     {
     }
 
@@ -32,21 +32,24 @@ public sealed class GameHarness : EngineHarness
         return harness;
     }
 
-    /// <summary>The real game with its scenes and templates, started on scene <paramref name="sceneIndex"/>.</summary>
+    /// <summary>
+    /// The real game with its scenes and templates, started on scene <paramref name="sceneIndex"/>, with the art and
+    /// sound of <paramref name="assetsRoot"/> (the repository's by default).
+    /// </summary>
     public static GameHarness ForGame(int sceneIndex = GlimmerGame.GameScene, ScreenSize? screen = null,
-        ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null)
+        ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null, string? assetsRoot = null)
     {
         var folder = new TempFolder();
-        return StartGame(folder.Path, folder, sceneIndex, screen, random, seedPreferences);
+        return StartGame(folder.Path, folder, sceneIndex, screen, random, seedPreferences, assetsRoot);
     }
 
     public static GameHarness ForGameScene(ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null) =>
         ForGame(GlimmerGame.GameScene, null, random, seedPreferences);
 
     private static GameHarness StartGame(string dataFolder, TempFolder? owned, int sceneIndex, ScreenSize? screen,
-        ScriptedRandom? random, Action<FilePreferenceStore>? seedPreferences)
+        ScriptedRandom? random, Action<FilePreferenceStore>? seedPreferences, string? assetsRoot = null)
     {
-        var harness = new GameHarness(dataFolder, owned, random ?? new ScriptedRandom(), screen ?? Window);
+        var harness = new GameHarness(dataFolder, owned, random ?? new ScriptedRandom(), screen ?? Window, assetsRoot);
         if (seedPreferences != null)
         {
             seedPreferences(harness.Preferences);
@@ -58,6 +61,10 @@ public sealed class GameHarness : EngineHarness
     }
 
     /// <summary>A new game on the same preference folder, as after restarting the application.</summary>
-    public GameHarness Reopen(int sceneIndex = GlimmerGame.GameScene) =>
-        StartGame(DataFolder, null, sceneIndex, Runtime.Screen, new ScriptedRandom(), null);
+    /// <remarks>This game's store lets go of the folder first, as a closed game does; the new one then holds it.</remarks>
+    public GameHarness Reopen(int sceneIndex = GlimmerGame.GameScene)
+    {
+        Preferences.Dispose();
+        return StartGame(DataFolder, null, sceneIndex, Runtime.Screen, new ScriptedRandom(), null, Runtime.Resources.AssetsRoot);
+    }
 }

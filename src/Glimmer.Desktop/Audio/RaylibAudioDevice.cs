@@ -153,7 +153,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         else
         {
-            Console.Error.WriteLine($"glimmer: cannot play {filePath}");
+            GameConsole.Warn($"cannot play {filePath}");
         }
         clips[filePath] = clip;
         return clip;

@@ -2,13 +2,15 @@ using System.Globalization;
 
 namespace Glimmer.Desktop.CommandLine;
 
-/// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line gives an error message.</summary>
+/// <summary>The command line, parsed by the <see cref="OptionTable"/>. <see cref="Parse"/> never throws: a bad line gives an error message.</summary>
 public sealed record DesktopOptions
 {
     public const int DefaultWidth = GlimmerGame.WindowWidth;
     public const int DefaultHeight = GlimmerGame.WindowHeight;
     public const float DefaultScreenshotDelay = 1f;
-    public const int MinSize = 64;
+    /// <summary>The smallest window the game's screens are laid out for; the window cannot be made smaller either.</summary>
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
     public const int MaxSize = 16384;
 
     public string? DataDirectory { get; init; }
@@ -29,23 +31,6 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
-
-    public static string Usage => """
-        Usage: Glimmer [options]
-          --data-dir DIR        where progress is kept (default: $XDG_DATA_HOME/glimmer or ~/.local/share/glimmer)
-          --window WxH          window size in pixels, each 64 to 16384 (default 1280x720)
-          --fullscreen          start fullscreen (F11 or Alt+Enter toggles)
-          --seed N              fixed random seed; with --screenshot each frame also steps 1/60 s,
-                                so the same seed and time give the same picture
-          --mute                no sound
-          --screenshot FILE.png save a PNG screenshot after --exit-after seconds (default 1), then exit
-          --exit-after SECONDS  run this long, then exit
-          --verbose             show the graphics and audio library's log
-          --skip-intro          start on the title screen, without the opening splash
-          --uncapped            draw frames as fast as possible (with --verbose: what a frame costs)
-          --version             show the version
-          --help                show this text
-        """;
 
     /// <summary>Reads the arguments; on a bad one returns its message and no options.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -71,91 +56,16 @@ public sealed record DesktopOptions
                 return args[++i];
             }
 
-            string? error = null;
-            switch (name)
-            {
-                case "--help" or "-h":
-                    options = options with { Help = true };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--mute":
-                    options = options with { Mute = true };
-                    break;
-                case "--verbose":
-                    options = options with { Verbose = true };
-                    break;
-                case "--version":
-                    options = options with { Version = true };
-                    break;
-                case "--skip-intro":
-                    options = options with { SkipIntro = true };
-                    break;
-                case "--uncapped":
-                    options = options with { Uncapped = true };
-                    break;
-                case "--data-dir":
-                {
-                    var v = Value();
-                    if (v == null) error = "--data-dir needs a value: a folder";
-                    else if (File.Exists(v)) error = $"--data-dir names a file, not a folder: '{v}'";
-                    else options = options with { DataDirectory = v };
-                    break;
-                }
-                case "--window":
-                {
-                    var v = Value();
-                    if (v == null) error = $"--window needs a value: WIDTHxHEIGHT, each {MinSize} to {MaxSize}";
-                    else if (!TryParseSize(v, out int w, out int h)) error = $"--window needs WIDTHxHEIGHT, each {MinSize} to {MaxSize}, got '{v}'";
-                    else options = options with { Width = w, Height = h, SizeGiven = true };
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (v == null) error = "--seed needs a value: a whole number of 0 or more";
-                    else if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) error = $"--seed needs a whole number of 0 or more, got '{v}'";
-                    else options = options with { Seed = seed };
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value();
-                    if (v == null) error = "--screenshot needs a value: a file path";
-                    else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG only and needs a name ending in .png, got '{v}'";
-                    else options = options with { ScreenshotPath = v };
-                    break;
-                }
-                case "--exit-after":
-                {
-                    var v = Value();
-                    if (v == null) error = "--exit-after needs a value: a number of seconds above 0";
-                    else if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0 || s > 86400)
-                        error = $"--exit-after needs a number of seconds above 0, got '{v}'";
-                    else options = options with { ExitAfter = s };
-                    break;
-                }
-                default:
-                    error = $"unknown option '{arg}'";
-                    break;
-            }
-            if (error != null) return (null, error + " (see --help)");
-            if (inline != null && name is "--help" or "-h" or "--fullscreen" or "--mute" or "--verbose" or "--skip-intro" or "--uncapped" or "--version")
-                return (null, $"{name} takes no value (see --help)");
+            var option = OptionTable.Find(name);
+            if (option == null) return (null, $"unknown option '{arg}' (see --help)");
+            if (!option.TakesValue && inline != null) return (null, $"{name} takes no value (see --help)");
+            string? value = null;
+            if (option.TakesValue && (value = Value()) == null) return (null, $"{name} needs a value: {option.Needs} (see --help)");
+            var (applied, error) = option.Apply(options, value);
+            if (applied == null) return (null, error + " (see --help)");
+            options = applied;
         }
         if (options.ScreenshotPath != null && options.ExitAfter == null) options = options with { ExitAfter = DefaultScreenshotDelay };
         return (options, null);
-    }
-
-    private static bool TryParseSize(string? value, out int width, out int height)
-    {
-        width = height = 0;
-        if (value == null) return false;
-        int x = value.IndexOfAny(['x', 'X']);
-        return x > 0
-            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
     }
 }

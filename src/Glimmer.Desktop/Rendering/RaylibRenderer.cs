@@ -77,7 +77,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         blend.Set(BlendMode.Alpha);
         Raylib.EndTextureMode();
-        present.Draw(world.Texture, view, frame.Screen.Width, frame.Screen.Height);
+        present.Draw(world.Target, view, frame.Screen.Width, frame.Screen.Height);
     }
 
     public void Dispose()

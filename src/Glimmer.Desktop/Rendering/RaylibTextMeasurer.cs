@@ -18,6 +18,8 @@ public sealed unsafe class RaylibTextMeasurer(Font font) : ITextMeasurer
     /// <summary>Gap between letters: one font pixel of a 10-pixel line, as in raylib.s own text drawing.</summary>
     public static float Spacing(float size) => MathF.Max(1f, size / 10f);
 
+    public int LinePixels => Math.Max(1, font.BaseSize);
+
     public float Measure(string text, float size)
     {
         if (widths.TryGetValue((text, size), out var width)) return width;

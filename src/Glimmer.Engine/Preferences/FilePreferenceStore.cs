@@ -4,27 +4,39 @@ namespace Glimmer.Engine.Preferences;
 
 /// <summary>
 /// Preferences kept in <c>preferences.txt</c> inside one folder. Everything is read once by <see cref="Open"/>;
-/// <see cref="Save"/> replaces the file atomically and keeps the previous good copy as <c>preferences.txt.bak</c>.
+/// a save replaces the file atomically and keeps the previous good copy as <c>preferences.txt.bak</c>.
+/// <see cref="Save"/> hands the state to a worker thread and returns at once; <see cref="TrySave"/> and
+/// <see cref="Dispose"/> write the newest state before they return. The store holds the folder's lock for its
+/// life: a second store on the same folder, in this process or another, reads it but never writes there.
 /// No member throws for I/O problems: each is told once, in one line, to the <c>report</c> given to <see cref="Open"/>,
 /// <see cref="SaveProblem"/> stays set while saving fails, and the values in memory stay as they are.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "preferences.txt";
+    public const string Header = "# Glimmer preferences";
+
+    /// <summary>The save problem of a store whose folder another copy holds.</summary>
+    public const string HeldElsewhereProblem = "another copy of the game is using its folder";
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Action<string> report;
     private readonly SaveProtocol protocol;
+    private readonly object writing = new();
+    private readonly BackgroundSaves? background;
+    private FolderLock? folderLock;
     private long version;
     private long savedVersion;
+    private volatile string? saveProblem;
 
-    private FilePreferenceStore(string directory, Action<string> report, Func<DateTime> utcNow, DurableWriter writer)
+    private FilePreferenceStore(string directory, Action<string> report, Func<DateTime> utcNow, DurableWriter writer, bool saveInBackground)
     {
         DirectoryPath = directory;
         FilePath = Path.Combine(directory, FileName);
         this.report = report;
         Recovery = new DamageRecovery(writer, utcNow);
         protocol = new SaveProtocol(FilePath, writer, Recovery, report);
+        background = saveInBackground ? new BackgroundSaves(snapshot => Write(snapshot)) : null;
     }
 
     public string DirectoryPath { get; }
@@ -37,9 +49,16 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public string? LastLoadProblem { get; private set; }
 
     /// <summary>Why saving fails, in a few plain words ("the disk is full"); null while saving works.</summary>
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem
+    {
+        get => saveProblem;
+        private set => saveProblem = value;
+    }
 
-    public bool HasUnsavedChanges => version != savedVersion;
+    /// <summary>False when another copy of the game holds the folder: this store then never writes there.</summary>
+    public bool SavesHere { get; private set; } = true;
+
+    public bool HasUnsavedChanges => version != Interlocked.Read(ref savedVersion);
 
     /// <summary>Called during a save at each <see cref="SaveStage"/>; tests make it throw to simulate a crash there.</summary>
     internal Action<SaveStage>? SaveHook
@@ -66,13 +85,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// a missing or damaged file is recovered from the backup or from its readable lines, then rewritten cleanly.
     /// </summary>
     /// <param name="report">Receives one line for each problem found and each change in whether saving works.</param>
-    public static FilePreferenceStore Open(string directory, Action<string>? report = null) =>
-        Open(directory, report, () => DateTime.UtcNow, new DurableWriter());
+    /// <param name="saveInBackground">False makes <see cref="Save"/> write before it returns, for tests that read the file.</param>
+    public static FilePreferenceStore Open(string directory, Action<string>? report = null, bool saveInBackground = true) =>
+        Open(directory, report, () => DateTime.UtcNow, new DurableWriter(), saveInBackground);
 
-    internal static FilePreferenceStore Open(string directory, Action<string>? report, Func<DateTime> utcNow, DurableWriter writer)
+    internal static FilePreferenceStore Open(string directory, Action<string>? report, Func<DateTime> utcNow, DurableWriter writer,
+        bool saveInBackground)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
-        var store = new FilePreferenceStore(Path.GetFullPath(directory), report ?? (_ => { }), utcNow, writer);
+        var store = new FilePreferenceStore(Path.GetFullPath(directory), report ?? (_ => { }), utcNow, writer, saveInBackground);
         store.Load();
         return store;
     }
@@ -99,46 +120,79 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         return values.ContainsKey(key);
     }
 
-    /// <summary>Writes the file if anything changed since the last successful save. Never throws; see <see cref="TrySave"/>.</summary>
-    public void Save() => TrySave();
-
-    /// <returns>False when the file could not be written; <see cref="SaveProblem"/> says why and the next call retries.</returns>
-    public bool TrySave()
+    /// <summary>
+    /// Has the file written in the background if anything changed since the last successful save; returns at once.
+    /// Never throws; a failure shows in <see cref="SaveProblem"/>.
+    /// </summary>
+    public void Save()
     {
-        if (version == savedVersion)
+        if (!SavesHere || !HasUnsavedChanges)
         {
-            return true;
+            return;
         }
 
-        try
+        var snapshot = TakeSnapshot();
+        if (background != null)
         {
-            protocol.Write(PreferenceFile.Serialize(values));
+            background.Post(snapshot);
         }
-        catch (Exception e)
+        else
         {
-            // The game calls this from UI handlers; a failed save must not take the game down.
-            var reason = FailureReason.Describe(e);
-            if (SaveProblem == null)
-            {
-                report($"cannot save progress to {FilePath}: {reason}");
-            }
-
-            SaveProblem = reason;
-            return false;
+            Write(snapshot);
         }
-
-        savedVersion = version;
-        if (SaveProblem != null)
-        {
-            SaveProblem = null;
-            report($"progress is saved again to {FilePath}");
-        }
-
-        return true;
     }
 
-    /// <summary>Saves pending changes, so a <c>using</c> block does not lose progress.</summary>
-    public void Dispose() => Save();
+    /// <summary>Writes the newest state now, after any save under way, so nothing is lost at exit or in a crash.</summary>
+    /// <returns>False when the file could not be written; <see cref="SaveProblem"/> says why and the next call retries.</returns>
+    public bool TrySave() => SavesHere && (!HasUnsavedChanges || Write(TakeSnapshot()));
+
+    /// <summary>Writes pending changes and lets go of the folder, so a <c>using</c> block does not lose progress.</summary>
+    public void Dispose()
+    {
+        background?.Dispose();
+        TrySave();
+        folderLock?.Dispose();
+    }
+
+    private PreferenceSnapshot TakeSnapshot() => new(version, KeyValueFile.Serialize(Header, values));
+
+    private bool Write(PreferenceSnapshot snapshot)
+    {
+        lock (writing)
+        {
+            // A newer state was written meanwhile: this one must not replace it.
+            if (snapshot.Version <= savedVersion)
+            {
+                return SaveProblem == null;
+            }
+
+            try
+            {
+                protocol.Write(snapshot.Content);
+            }
+            catch (Exception e)
+            {
+                // A failed save must not take the game down.
+                var reason = FailureReason.Describe(e);
+                if (SaveProblem == null)
+                {
+                    report($"cannot save progress to {FilePath}: {reason}");
+                }
+
+                SaveProblem = reason;
+                return false;
+            }
+
+            Interlocked.Exchange(ref savedVersion, snapshot.Version);
+            if (SaveProblem != null)
+            {
+                SaveProblem = null;
+                report($"progress is saved again to {FilePath}");
+            }
+
+            return true;
+        }
+    }
 
     private void Load()
     {
@@ -152,6 +206,21 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             SaveProblem = FailureReason.Describe(e);
             LastLoadProblem = $"could not create {DirectoryPath} ({SaveProblem}); progress will not be saved";
             report(LastLoadProblem);
+            return;
+        }
+
+        folderLock = FolderLock.Take(DirectoryPath);
+        if (folderLock.HeldElsewhere)
+        {
+            // The other copy may be saving right now: nothing here is moved, removed or rewritten.
+            SavesHere = false;
+            SaveProblem = HeldElsewhereProblem;
+            foreach (var (key, value) in DamageRecovery.Peek(FilePath, BackupPath))
+            {
+                values[key] = value;
+            }
+
+            report($"another copy of the game is using {DirectoryPath}; this copy does not save progress");
             return;
         }
 

@@ -95,10 +95,3 @@ public struct DrawText
     /// </summary>
     public bool Halo;
 }
-
-/// <summary>Measures text as the backend will draw it.</summary>
-public interface ITextMeasurer
-{
-    /// <summary>Width in pixels of <paramref name="text"/> drawn <paramref name="size"/> pixels tall.</summary>
-    float Measure(string text, float size);
-}

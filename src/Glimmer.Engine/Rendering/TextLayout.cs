@@ -9,6 +9,8 @@ internal sealed class TextLayout
 {
     private readonly Frame frame;
     private readonly ITextMeasurer measurer;
+    private bool roundDown;
+    private int minimum = MinimumPixelScale;
 
     public TextLayout(Frame frame, ITextMeasurer measurer)
     {
@@ -19,7 +21,9 @@ internal sealed class TextLayout
     /// <summary>
     /// Lines are centred vertically in the rectangle and aligned horizontally by <see cref="TextLabel.Align"/>; runs
     /// of one line share its bottom. Text never spills out of its rectangle: when the widest line or the lines
-    /// together would not fit, the whole label is drawn just small enough to fit.
+    /// together would not fit, the whole label is drawn just small enough to fit. Every size is a whole number of
+    /// screen pixels per font pixel, so strokes keep one width, and not under <see cref="MinimumPixelScale"/>
+    /// where the label still fits at that size, so small labels on narrow windows stay legible.
     /// </summary>
     /// <param name="tint">Multiplies every run's colour, such as the greying of a disabled button's label.</param>
     public void Add(TextLabel label, RectTransform rect, Canvas canvas, Color tint)
@@ -27,25 +31,25 @@ internal sealed class TextLayout
         var lines = label.Lines;
         var screenRect = rect.ScreenRect;
         float scale = canvas.ScaleFactor * rect.CanvasScale.Y;
-        float total = TotalHeight(lines, label, scale);
-        float widest = 0f;
-        for (int l = 0; l < lines.Count; l++) widest = MathF.Max(widest, LineWidth(lines[l], scale));
-        float fit = MathF.Min(1f, MathF.Min(
-            widest > screenRect.Width && screenRect.Width > 0f ? screenRect.Width / widest : 1f,
-            total > screenRect.Height && screenRect.Height > 0f ? screenRect.Height / total : 1f));
+        roundDown = false;
+        minimum = MinimumPixelScale;
+        float fit = Fit(lines, label, scale, screenRect);
         if (fit < 1f)
         {
             // Glyph spacing does not shrink quite in proportion, so a hair more is taken off.
             scale *= fit * 0.98f;
-            total = TotalHeight(lines, label, scale);
+            roundDown = true;
+            // Legible but spilling out is worse than small: the floor gives way when only smaller text fits.
+            if (Fit(lines, label, scale, screenRect) < 1f) minimum = 1;
         }
+        float total = TotalHeight(lines, label, scale);
 
         int start = frame.text.Count;
         float top = screenRect.Center.Y + total * 0.5f;
         for (int l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            float lineSize = LineSize(line, label.FontSize) * scale;
+            float lineSize = Snap(LineSize(line, label.FontSize) * scale);
             float width = LineWidth(line, scale);
             float x = label.Align switch
             {
@@ -56,7 +60,7 @@ internal sealed class TextLayout
             for (int r = 0; r < line.Count; r++)
             {
                 var run = line[r];
-                float size = run.Size * scale;
+                float size = Snap(run.Size * scale);
                 var color = run.Color ?? label.Color;
                 color = (color with { A = color.A * (run.Color.HasValue ? label.Color.A : 1f) }) * tint;
                 if (size > 0f && color.A > 0f)
@@ -73,19 +77,47 @@ internal sealed class TextLayout
             frame.ui.Add(new DrawUi { Kind = DrawUiKind.Text, Rect = screenRect, Color = label.Color, TextStart = start, TextCount = frame.text.Count - start });
     }
 
+    /// <summary>The fewest screen pixels per font pixel a label is drawn at, unless only smaller text fits its rectangle.</summary>
+    public const int MinimumPixelScale = 2;
+
+    /// <summary>The share of its size at which a label fits its rectangle (1 when it fits as it is).</summary>
+    private float Fit(IReadOnlyList<IReadOnlyList<TextRun>> lines, TextLabel label, float scale, Bounds2D screenRect)
+    {
+        float total = TotalHeight(lines, label, scale);
+        float widest = 0f;
+        for (int l = 0; l < lines.Count; l++) widest = MathF.Max(widest, LineWidth(lines[l], scale));
+        return MathF.Min(1f, MathF.Min(
+            widest > screenRect.Width && screenRect.Width > 0f ? screenRect.Width / widest : 1f,
+            total > screenRect.Height && screenRect.Height > 0f ? screenRect.Height / total : 1f));
+    }
+
+    /// <summary>
+    /// A text size as a whole number of font pixels: the nearest, or the one below while the label is being fitted
+    /// into its rectangle (set by <see cref="Add"/> for the label it lays out).
+    /// </summary>
+    private float Snap(float size)
+    {
+        if (size <= 0f) return 0f;
+        int linePixels = measurer.LinePixels;
+        float pixel = size / linePixels;
+        // A hair of tolerance, so a size that is a whole number of pixels up to rounding error is not rounded down.
+        int whole = roundDown ? (int)MathF.Floor(pixel + 1e-3f) : (int)MathF.Round(pixel);
+        return Math.Max(minimum, whole) * linePixels;
+    }
+
     private float LineWidth(IReadOnlyList<TextRun> line, float scale)
     {
         float width = 0f;
-        for (int r = 0; r < line.Count; r++) width += measurer.Measure(line[r].Text, line[r].Size * scale);
+        for (int r = 0; r < line.Count; r++) width += measurer.Measure(line[r].Text, Snap(line[r].Size * scale));
         return width;
     }
 
-    private static float TotalHeight(IReadOnlyList<IReadOnlyList<TextRun>> lines, TextLabel label, float scale)
+    private float TotalHeight(IReadOnlyList<IReadOnlyList<TextRun>> lines, TextLabel label, float scale)
     {
         float total = 0f;
         for (int l = 0; l < lines.Count; l++)
         {
-            float lineSize = LineSize(lines[l], label.FontSize) * scale;
+            float lineSize = Snap(LineSize(lines[l], label.FontSize) * scale);
             total += lineSize;
             if (l < lines.Count - 1) total += lineSize * label.LineSpacing;
         }

@@ -6,13 +6,19 @@ using Glimmer.Game;
 
 namespace Glimmer.Circles;
 
-/// <summary>The circle the player tries to match; bursts into particles when filled, then removes itself.</summary>
+/// <summary>
+/// The circle the player tries to match; bursts into particles when filled, then removes itself. With reduced
+/// flashing the burst has half the sparks, none brighter than white, and a perfect fill's is a plain cyan.
+/// </summary>
 public sealed class TargetCircle : Component
 {
     private const float LingerSeconds = 5f;
 
     /// <summary>The burst of a perfect fill; far above 1 on purpose, the particle materials turn it into a bright cyan glow.</summary>
     public static readonly Color PerfectColor = new(0f, 205f, 249f, 1f);
+
+    public static readonly Color SoftPerfectColor = new(0.35f, 0.85f, 1f, 1f);
+    public const float SoftSparkShare = 0.5f;
 
     private GameWorld gameWorld = null!;
     private SpriteRenderer spriteRenderer = null!;
@@ -26,21 +32,23 @@ public sealed class TargetCircle : Component
 
     protected override void OnStart()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        particleSys = GetComponent<ParticleEmitter>();
+        spriteRenderer = RequireComponent<SpriteRenderer>();
+        particleSys = RequireComponent<ParticleEmitter>();
         defaultColor = gameWorld.CurrentColor;
         spriteRenderer.Color = defaultColor;
-        GetComponent<Rotator>().Enabled = gameWorld.RotationEffectsEnabled;
+        RequireComponent<Rotator>().Enabled = gameWorld.RotationEffectsEnabled;
     }
 
     public void Explode(int particles, bool perfect)
     {
         spriteRenderer.Enabled = false;
-        GetComponent<Rotator>().Enabled = false;
-        var color = perfect ? PerfectColor : defaultColor;
+        RequireComponent<Rotator>().Enabled = false;
+        bool soft = gameWorld.Settings.ReduceFlashing;
+        var color = perfect ? soft ? SoftPerfectColor : PerfectColor : defaultColor;
         particleSys.MaterialColor = color;
         particleSys.TrailMaterialColor = color;
-        StartSequence(ShowParticles(particles));
+        if (soft) particleSys.StartColor = Color.White;
+        StartSequence(ShowParticles(soft ? (int)(particles * SoftSparkShare) : particles));
     }
 
     private IEnumerator<Wait> ShowParticles(int particles)

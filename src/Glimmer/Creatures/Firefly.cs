@@ -1,14 +1,21 @@
 using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
+using Glimmer.Game;
 using Glimmer.Layout.Templates;
 using Glimmer.Presentation;
 
 namespace Glimmer.Creatures;
 
-/// <summary>An ambient firefly: flashes somewhere in view, fades, stays dark a while, flashes elsewhere.</summary>
+/// <summary>
+/// An ambient firefly: flashes somewhere in view, fades, stays dark a while, flashes elsewhere. With reduced
+/// flashing it lights up over a second and fades at half the pace instead, its light following its brightness.
+/// </summary>
 public sealed class Firefly : Component
 {
+    public const float SoftRiseSeconds = 1f;
+    public const float SoftFadeShare = 0.5f;
+
     public float MaxGlimmerInterval = 5f;
     public float MinGlimmerInterval = 1f;
     private SpriteRenderer spriteRenderer = null!;
@@ -17,10 +24,15 @@ public sealed class Firefly : Component
     private float glimmerInterval;
     private float glimmerTimer;
     private Light2D pointLight = null!;
+    private GameWorld? gameWorld;
+    private bool soft;
+    private bool rising;
 
     protected override void OnStart()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        // Only the game scene has the settings; a firefly anywhere else flashes as ever.
+        gameWorld = Find("Game World")?.GetComponent<GameWorld>();
+        spriteRenderer = RequireComponent<SpriteRenderer>();
         var sheet = Resources.LoadAllSprites(FireflyTemplate.SpriteSheet);
         // Without the sheet's file its placeholder stands in as the only frame.
         fireflySprites = sheet.Count > 0 ? sheet : [Resources.LoadSprite(FireflyTemplate.SpriteSheet)];
@@ -50,10 +62,20 @@ public sealed class Firefly : Component
         }
 
         var color = spriteRenderer.Color;
-        if (color.A > 0f)
+        if (rising)
         {
-            spriteRenderer.Color = color.WithAlpha(MathF.Max(color.A - glimmerSpeed * dt, 0f));
-            pointLight.Intensity -= 0.5f * glimmerSpeed * dt;
+            float alpha = MathF.Min(color.A + dt / SoftRiseSeconds, 1f);
+            spriteRenderer.Color = color.WithAlpha(alpha);
+            pointLight.Intensity = alpha;
+            rising = alpha < 1f;
+            glimmerTimer = 0f;
+        }
+        else if (color.A > 0f)
+        {
+            float alpha = MathF.Max(color.A - glimmerSpeed * (soft ? SoftFadeShare : 1f) * dt, 0f);
+            spriteRenderer.Color = color.WithAlpha(alpha);
+            if (soft) pointLight.Intensity = alpha;
+            else pointLight.Intensity -= 0.5f * glimmerSpeed * dt;
             // The dark pause only counts once the flash has faded.
             glimmerTimer = 0f;
         }
@@ -69,6 +91,12 @@ public sealed class Firefly : Component
 
     private void Glimmer()
     {
+        soft = gameWorld?.Settings.ReduceFlashing == true;
+        if (soft)
+        {
+            rising = true;
+            return;
+        }
         pointLight.Intensity = 1f;
         spriteRenderer.Color = spriteRenderer.Color.WithAlpha(1f);
     }

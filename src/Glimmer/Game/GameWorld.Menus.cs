@@ -10,15 +10,13 @@ public sealed partial class GameWorld
 {
     public void ShowUnlocksCanvas()
     {
-        titleCanvas.SetActive(false);
-        unlocksCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.Unlocks);
         UpdateUnlocksStatus();
     }
 
     public void HideUnlocksCanvas()
     {
-        unlocksCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Unlocks, ScreenNames.Title);
     }
 
     /// <summary>Leaves the end-of-round screen for the unlocks; backing out of them lands on the title.</summary>
@@ -32,14 +30,12 @@ public sealed partial class GameWorld
 
     public void ShowAboutCanvas()
     {
-        titleCanvas.SetActive(false);
-        aboutCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.About);
     }
 
     public void HideAboutCanvas()
     {
-        aboutCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.About, ScreenNames.Title);
     }
 
     public void OpenYoutubeChannel() => OpenLink(GlimmerGame.Links.VideoPlaylist);
@@ -48,22 +44,20 @@ public sealed partial class GameWorld
 
     public void ShowOptionsCanvas()
     {
-        titleCanvas.SetActive(false);
-        optionsCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.Options);
         WriteSoundLabel();
         WriteRotationLabel();
     }
 
     public void HideOptionsCanvas()
     {
-        optionsCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Options, ScreenNames.Title);
     }
 
     public void ToggleSoundEffects()
     {
         SoundEffectsEnabled = !SoundEffectsEnabled;
-        var ambience = GetComponent<AudioSource>();
+        var ambience = RequireComponent<AudioSource>();
         if (SoundEffectsEnabled) ambience.Play();
         else ambience.Stop();
         WriteSoundLabel();

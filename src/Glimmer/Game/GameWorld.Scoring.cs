@@ -11,10 +11,16 @@ namespace Glimmer.Game;
 
 public sealed partial class GameWorld
 {
-    /// <summary>Fill tiers; each value is the accuracy in percent at which the tier begins.</summary>
+    /// <summary>
+    /// Fill tiers; each value is the accuracy in percent where the tier begins. Only super includes its value (98
+    /// exactly is super), high and mid begin just above theirs (90 exactly is mid); low's 60 is a label, never compared.
+    /// </summary>
     public enum AccuracyTier { low = 60, mid = 80, high = 90, super = 98 }
 
     private const int MaxFillStreak = 8;
+
+    /// <summary>Raised for each fill of a round measured against a target, before the target bursts; the tutorial gives its own advice.</summary>
+    public event Action<FillResult>? FillScored;
 
     private const string TutorialReadyText =
         "You're ready!\n\nThe forest will grow darker over time...\nKeep it lit up with accurate circle fills!";
@@ -64,6 +70,7 @@ public sealed partial class GameWorld
 
         float accuracy = CalculateAccuracy() * 100f;
         var tier = DetermineAccuracyTier(accuracy);
+        ReportFill(tier);
         HandleFillStreak(tier, true);
         Statistics.RecordFill(accuracy, tier);
 
@@ -141,6 +148,13 @@ public sealed partial class GameWorld
             : TutorialReadyText;
     }
 
+    private void ReportFill(AccuracyTier tier)
+    {
+        var target = TargetCircle!;
+        float radius = target.Require<SpriteRenderer>().Bounds.Width * 0.5f;
+        FillScored?.Invoke(new FillResult(tier, player.PlayerCircle!.LocalScale.X, target.LocalScale.X, target.Position, radius));
+    }
+
     private float CalculateSizeAccuracy()
     {
         float t = TargetCircle!.LocalScale.X;
@@ -168,7 +182,7 @@ public sealed partial class GameWorld
         return AccuracyTier.low;
     }
 
-    /// <summary>The amount taken off the scene light; negative values brighten it.</summary>
+    /// <summary>The amount taken off the scene light's intensity (there is no alpha, despite the name); negative values brighten it.</summary>
     private static float DimmerAlphaDeltaForAccuracy(float accuracy, AccuracyTier accuracyTier) => accuracyTier switch
     {
         AccuracyTier.super => -0.3f,

@@ -7,6 +7,7 @@ using Glimmer.Engine.Timing;
 using Glimmer.Engine.UI;
 using Glimmer.Creatures;
 using Glimmer.Presentation;
+using Glimmer.Screens;
 using Glimmer.Unlocks;
 
 namespace Glimmer.Game;
@@ -37,13 +38,7 @@ public sealed partial class GameWorld : Component
     private float gameDimSpeed = 0.095f;
     public UnlocksManager? UnlocksManager;
     private ScoreUIUpdater scoreUIUpdater = null!;
-    private SceneObject titleCanvas = null!;
-    private SceneObject unlocksCanvas = null!;
-    private SceneObject aboutCanvas = null!;
-    private SceneObject optionsCanvas = null!;
-    private SceneObject gameCanvas = null!;
-    private SceneObject tutorialCanvas = null!;
-    private SceneObject gameOverCanvas = null!;
+    private ScreenRouter screens = null!;
     private SceneObject continueButton = null!;
     private TextLabel scoreText = null!;
     private TextLabel multiplierText = null!;
@@ -83,7 +78,7 @@ public sealed partial class GameWorld : Component
     protected override void OnStart()
     {
         Runtime.TargetFrameRate = 60;
-        Input.MultiTouchEnabled = false;
+        // Multi-touch is off by nature: the pointer is only ever the first touch.
 
         cameraController = FindRequired("Main Camera").Require<CameraController>();
 
@@ -96,17 +91,11 @@ public sealed partial class GameWorld : Component
         };
         CurrentColor = ProgressionColors[1];
 
-        UnlocksManager = GetComponent<UnlocksManager>();
+        UnlocksManager = RequireComponent<UnlocksManager>();
         UnlocksManager.SetupUnlocks();
 
-        scoreUIUpdater = FindRequired("Game Canvas").Require<ScoreUIUpdater>();
-        titleCanvas = FindRequired("Title Canvas");
-        unlocksCanvas = FindRequired("Unlocks Canvas");
-        aboutCanvas = FindRequired("About Canvas");
-        optionsCanvas = FindRequired("Options Canvas");
-        gameCanvas = FindRequired("Game Canvas");
-        gameOverCanvas = FindRequired("Game Over Canvas");
-        tutorialCanvas = FindRequired("Tutorial Canvas");
+        scoreUIUpdater = FindRequired(ScreenNames.Game).Require<ScoreUIUpdater>();
+        screens = FindRequired(ScreenRouter.ObjectName).Require<ScreenRouter>();
         continueButton = FindRequired("Continue Button");
         scoreText = FindRequired("Score Text").Require<TextLabel>();
         multiplierText = FindRequired("Multiplier Text").Require<TextLabel>();
@@ -120,18 +109,12 @@ public sealed partial class GameWorld : Component
         player.IdleMode = true;
         cameraController.FitBackgroundToDevice(FindRequired("Background"));
 
-        titleCanvas.SetActive(true);
-        unlocksCanvas.SetActive(false);
-        aboutCanvas.SetActive(false);
-        optionsCanvas.SetActive(false);
-        gameCanvas.SetActive(false);
-        tutorialCanvas.SetActive(false);
-        gameOverCanvas.SetActive(false);
+        screens.ShowOnly(ScreenNames.Title);
 
         SetFireflies(Fireflies);
         batSpawner = FindRequired("Bat Spawner").Require<BatSpawner>();
 
-        if (SoundEffectsEnabled) GetComponent<AudioSource>().Play();
+        if (SoundEffectsEnabled) RequireComponent<AudioSource>().Play();
     }
 
     // The scene also unloads when the application closes, so the time played since the last round is kept.
@@ -142,18 +125,20 @@ public sealed partial class GameWorld : Component
         if (GameActive) Statistics.AddPlayTime(Time.DeltaTime);
         if (!ShouldShowTutorial && GameActive && sceneLightController.Intensity > 0f)
         {
-            sceneLightController.Intensity -= gameDimSpeed * Time.DeltaTime;
+            sceneLightController.Intensity -= DimSpeed * Time.DeltaTime;
             return;
         }
         if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame();
     }
 
+    /// <summary>The relaxed light dims at half the round's own pace.</summary>
+    private float DimSpeed => Settings.RelaxedLight ? gameDimSpeed * 0.5f : gameDimSpeed;
+
     public void StartGame()
     {
         if (cameraController.Zooming) return;
         ResetRoundScore();
-        titleCanvas.SetActive(false);
-        gameCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Title, ScreenNames.Game);
         player.IdleMode = false;
         cameraController.SetTarget(player.SceneObject);
         StartSequence(SelectLocaleAndStart());
@@ -170,8 +155,7 @@ public sealed partial class GameWorld : Component
 
     public void ContinueRound()
     {
-        gameOverCanvas.SetActive(false);
-        gameCanvas.SetActive(true);
+        screens.Switch(ScreenNames.GameOver, ScreenNames.Game);
         organicScore = score;
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
@@ -184,8 +168,7 @@ public sealed partial class GameWorld : Component
     {
         ResetRoundScore();
         continueEligible = true;
-        gameOverCanvas.SetActive(false);
-        gameCanvas.SetActive(true);
+        screens.Switch(ScreenNames.GameOver, ScreenNames.Game);
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
         StartSequence(SelectLocaleAndStart());
@@ -197,8 +180,7 @@ public sealed partial class GameWorld : Component
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
         player.IdleMode = true;
         cameraController.ZoomOut();
-        gameOverCanvas.SetActive(false);
-        titleCanvas.SetActive(true);
+        screens.Switch(ScreenNames.GameOver, ScreenNames.Title);
         continueEligible = true;
         SetFireflies(MenuFireflies);
     }
@@ -214,8 +196,7 @@ public sealed partial class GameWorld : Component
     public void EndTutorial()
     {
         player.FillStreak = 0;
-        tutorialCanvas.SetActive(false);
-        gameCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Tutorial, ScreenNames.Game);
         ShouldShowTutorial = false;
     }
 
@@ -228,8 +209,7 @@ public sealed partial class GameWorld : Component
 
     private void StartTutorial()
     {
-        gameCanvas.SetActive(false);
-        tutorialCanvas.SetActive(true);
+        screens.Switch(ScreenNames.Game, ScreenNames.Tutorial);
         tutorialButton.SetActive(false);
     }
 
@@ -264,7 +244,7 @@ public sealed partial class GameWorld : Component
         StopSequence(multiplierSequence);
         scoreUIUpdater.ResetMultiplier();
 
-        gameCanvas.SetActive(false);
+        screens.Hide(ScreenNames.Game);
         var character = player.SceneObject;
         character.SetActive(false);
 
@@ -300,7 +280,7 @@ public sealed partial class GameWorld : Component
         yield return Wait.ForSeconds(cameraController.ZoomTime);
 
         sceneLightController.SetIntensity(EndLightIntensity, EndLightSpeed);
-        gameOverCanvas.SetActive(true);
+        screens.Show(ScreenNames.GameOver);
         FindRequired("Continue Button Text").Require<TextLabel>().Text = ContinueLabel;
         endScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
         bestScoreText.Text = "(Best " + Preferences.GetInt(HIGH_SCORE_KEY, 0).ToString(CultureInfo.InvariantCulture) + ")";

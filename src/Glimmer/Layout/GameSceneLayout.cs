@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmer.Circles;
+using Glimmer.Controls;
 using Glimmer.Creatures;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
@@ -9,6 +10,7 @@ using Glimmer.Engine.Resources;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Presentation;
+using Glimmer.Screens;
 using Glimmer.Unlocks;
 using static Glimmer.Layout.UiBuilders;
 
@@ -20,14 +22,18 @@ namespace Glimmer.Layout;
 /// <list type="number">
 /// <item>"Background", "Main Camera" (CameraController), "SceneLight" (LightController), "EndGameTarget",
 /// "Bat Spawner".</item>
-/// <item>"Game World" as an object only, with its child "Player" (Player) and the grandchild "Player Light".</item>
-/// <item>The seven canvases; "Game Canvas" carries ScoreUIUpdater, whose start handler finds "Multiplier Text"
+/// <item>"Game World" as an object only, with its child "Player" (Player) and the grandchild "Player Light";
+/// then "Screen Router" (ScreenRouter), which GameWorld's start handler asks to show the title.</item>
+/// <item>The seven screens' canvases; "Game Canvas" carries ScoreUIUpdater, whose start handler finds "Multiplier Text"
 /// and captures its resting place while the canvas is still shown.</item>
-/// <item>Last, the components of "Game World": UnlocksManager, the ambience AudioSource and GameWorld. GameWorld's
+/// <item>Then the components of "Game World": UnlocksManager, the ambience AudioSource and GameWorld. GameWorld's
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
 /// <item>The weather: "Rain Generator" (RainManager) and the background's BackgroundManager, which needs both.</item>
-/// <item>"UI Sounds" (ButtonClickSound), then the button bindings, once GameWorld exists.</item>
+/// <item>"UI Sounds" (ButtonClickSound); "Save Notice Canvas" (SaveProblemNotice); "Paused Canvas" with "Pause Control"
+/// (PauseController), then the router's entries (ScreenRoutes) and "Keyboard Navigation", which asks the router;
+/// "Play Pointer" (PlayPointer), which lets keys and a pad drive the pointer in a round.</item>
+/// <item>The button bindings, once GameWorld exists.</item>
 /// </list>
 /// </summary>
 public static class GameSceneLayout
@@ -46,6 +52,7 @@ public static class GameSceneLayout
 
         var gameWorldObject = scene.CreateObject("Game World");
         BuildPlayer(gameWorldObject);
+        var screens = scene.CreateObject(ScreenRouter.ObjectName).AddComponent<ScreenRouter>();
 
         var title = BuildTitleScreen(scene);
         var unlocksScreen = MenuScreens.BuildUnlocksScreen(scene);
@@ -61,7 +68,10 @@ public static class GameSceneLayout
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
-        PauseScreenLayout.Build(scene);
+        var pause = PauseScreenLayout.Build(scene, screens);
+        ScreenRoutes.Add(screens, world, pause);
+        scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>().Screens = screens;
+        scene.CreateObject("Play Pointer").AddComponent<PlayPointer>();
 
         BindButton(title, "Play Button", world.StartGame);
         BindButton(title, "Replay Tutorial Button", world.TriggerTutorial);
@@ -201,7 +211,7 @@ public static class GameSceneLayout
 
     private static SceneObject BuildTitleScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Title Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.Title, 30);
         Logo(Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), Vector2.Zero, 240f, Glow), TitleLogoUnitsPerPixel);
         Label(canvas, "Tagline Text", "Keep the light alive: match the circles.", new Vector2(0f, 70f),
             new Vector2(1400f, 70f), 48f, SoftText);
@@ -216,18 +226,21 @@ public static class GameSceneLayout
 
     private static void BuildGameScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Game Canvas", 10);
+        var canvas = Canvas(scene, ScreenNames.Game, 10);
         canvas.AddComponent<ScoreUIUpdater>();
         Label(canvas, "Score Text", "0", new Vector2(70f, -50f), new Vector2(700f, 130f), 110f, Color.White,
             TextAlign.Left, TopLeft, TopLeft);
         // Pivot in the middle, so the multiplier's swoop grows about the label's centre.
         Label(canvas, "Multiplier Text", "x1", new Vector2(-210f, -115f), new Vector2(360f, 130f), 100f, Glow,
             TextAlign.Center, TopRight);
+        // Placed at each fill by its component; hidden until then.
+        Label(canvas, "Fill Accuracy Text", "", Vector2.Zero, new Vector2(520f, 150f), 64f, SoftText)
+            .SceneObject.AddComponent<FillAccuracyLabel>();
     }
 
     private static SceneObject BuildTutorialScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Tutorial Canvas", 20);
+        var canvas = Canvas(scene, ScreenNames.Tutorial, 20);
         // As wide as the middle every window keeps in view; longer advice is drawn smaller to fit.
         Label(canvas, "Tutorial Text", GameWorld.TutorialInstructions, new Vector2(0f, -70f), new Vector2(1400f, 300f),
             60f, SoftText, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
@@ -238,7 +251,7 @@ public static class GameSceneLayout
 
     private static SceneObject BuildGameOverScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Game Over Canvas", 40);
+        var canvas = Canvas(scene, ScreenNames.GameOver, 40);
         var panel = Panel(canvas, "Game Over Panel", Vector2.Zero, new Vector2(1400f, 1040f), PanelFace);
         Label(panel, "Round Over Text", "Round Over", new Vector2(0f, 452f), new Vector2(1000f, 80f), 64f, SoftText);
         Label(panel, "End Score Text", "0", new Vector2(0f, 345f), new Vector2(1000f, 150f), 150f, Glow);

@@ -3,6 +3,7 @@ using Glimmer.Engine.Core;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Presentation;
+using Glimmer.Screens;
 using Glimmer.Unlocks;
 using static Glimmer.Layout.UiBuilders;
 using static Glimmer.Layout.UnlockWidgets;
@@ -29,7 +30,7 @@ public static class MenuScreens
     /// </summary>
     public static SceneObject BuildUnlocksScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Unlocks Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.Unlocks, 30);
         var content = Element(canvas, "Unlock Content", new Vector2(PageSpacing * 0.5f, -100f), new Vector2(PageSpacing * 2f, 780f));
 
         var characters = Element(content, "Character Options Panel", new Vector2(-PageSpacing * 0.5f, 0f), new Vector2(1280f, 780f));
@@ -63,7 +64,7 @@ public static class MenuScreens
 
     public static SceneObject BuildAboutScreen(Scene scene, bool playlistSet)
     {
-        var canvas = Canvas(scene, "About Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.About, 30);
         var panel = Panel(canvas, "About Panel", Vector2.Zero, new Vector2(1300f, 860f), PanelFace);
         Label(panel, "About Title Text", "About Glimmer", new Vector2(0f, 330f), new Vector2(1100f, 110f), 88f, Glow);
         Label(panel, "About Text",
@@ -81,7 +82,7 @@ public static class MenuScreens
 
     public static SceneObject BuildOptionsScreen(Scene scene)
     {
-        var canvas = Canvas(scene, "Options Canvas", 30);
+        var canvas = Canvas(scene, ScreenNames.Options, 30);
         var panel = Panel(canvas, "Options Panel", Vector2.Zero, new Vector2(1100f, 700f), PanelFace);
         Label(panel, "Options Title Text", "Options", new Vector2(0f, 250f), new Vector2(900f, 110f), 88f, Glow);
         SwitchButton(panel, "Sound Effects", "Sound: ON", 80f);

@@ -8,18 +8,17 @@ namespace Glimmer.Layout;
 
 /// <summary>
 /// The "Paused" overlay, above every screen: a dimmed view, the word and how to go on, and one button over the
-/// whole window so that any click resumes. Also the keyboard's navigation, which pauses with Esc.
-/// Built after the screens it looks at.
+/// whole window so that any click resumes.
 /// </summary>
 public static class PauseScreenLayout
 {
-    public const string CanvasName = "Paused Canvas";
+    public const string CanvasName = ScreenNames.Paused;
     public const string ResumeButtonName = "Resume Button";
     public const string HowToResume = "Click or press Esc to resume";
 
     private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.6f);
 
-    public static void Build(Scene scene)
+    public static PauseController Build(Scene scene, ScreenRouter screens)
     {
         var canvas = Canvas(scene, CanvasName, 100);
         var resume = Stretched(canvas, ResumeButtonName);
@@ -32,21 +31,8 @@ public static class PauseScreenLayout
 
         // On an object of its own: the overlay it hides would stop its frame handler.
         var pause = scene.CreateObject("Pause Control").AddComponent<PauseController>();
-        pause.Overlay = canvas;
-        pause.GameCanvas = Required(scene, "Game Canvas");
-        pause.TutorialCanvas = Required(scene, "Tutorial Canvas");
+        pause.Screens = screens;
         button.Bind(pause.Resume);
-
-        var keys = scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>();
-        keys.Pause = pause;
-        keys.TitleCanvas = Required(scene, "Title Canvas");
-        keys.GameOverCanvas = Required(scene, "Game Over Canvas");
-        keys.UnlocksCanvas = Required(scene, "Unlocks Canvas");
-        keys.AboutCanvas = Required(scene, "About Canvas");
-        keys.OptionsCanvas = Required(scene, "Options Canvas");
-        keys.PlayButton = keys.TitleCanvas.FindChild("Play Button")!.Require<Button>();
+        return pause;
     }
-
-    private static SceneObject Required(Scene scene, string name) =>
-        scene.Find(name) ?? throw new InvalidOperationException($"The pause screen needs '{name}', built before it.");
 }

@@ -43,7 +43,8 @@ public static class UnlockWidgets
         picture.AddComponent<Button>().DisabledTint = lockedTint;
 
         float textY = -size.Y * 0.5f + pad + fontSize * 0.65f;
-        var textSize = new Vector2(size.X - 16f, fontSize * 1.3f);
+        // The box is taller than the line, so a narrow window's legibility floor (two screen pixels per font pixel) still fits it.
+        var textSize = new Vector2(size.X - 16f, fontSize * 1.6f);
         if (caption == null)
         {
             Label(tile, name + " Text", "", new Vector2(0f, textY), textSize, fontSize, Color.White);

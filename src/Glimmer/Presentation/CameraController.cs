@@ -1,12 +1,14 @@
 using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Rendering;
+using Glimmer.Game;
 
 namespace Glimmer.Presentation;
 
 /// <summary>
 /// Zoom levels and zoom transitions of the main camera. Requests only set fields; the frame handler carries
-/// each out over <see cref="ZoomTime"/> seconds, keeping the view inside the background while zooming in.
+/// each out over <see cref="ZoomTime"/> seconds, keeping the view inside the background while zooming in. With
+/// reduced motion it cuts to the end of each transition at once; the round still waits its zoom time.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -29,6 +31,7 @@ public sealed class CameraController : Component
     private Vector3 targetVector;
     private Vector3 previousPosition;
     private Vector3 targetPosition;
+    private GameWorld? gameWorld;
 
     /// <summary>The view's half-height at the menu's zoom: the whole background's height, or less on windows wider than it.</summary>
     public float MenuViewHalfHeight => CalculateOrthographicSizeForZoom(minZoom);
@@ -41,10 +44,10 @@ public sealed class CameraController : Component
 
     private float orthographicSize
     {
-        get => GetComponent<Camera>().OrthographicSize;
+        get => RequireComponent<Camera>().OrthographicSize;
         set
         {
-            var camera = GetComponent<Camera>();
+            var camera = RequireComponent<Camera>();
             camera.OrthographicSize = value;
             // The menu's view is the widest: at it, and at the round's and close-up's, art pixels are whole screen pixels.
             camera.WholePixelHalfHeight = MenuViewHalfHeight;
@@ -56,6 +59,7 @@ public sealed class CameraController : Component
         if (BackgroundObject != null) backgroundRenderer = BackgroundObject.Require<SpriteRenderer>();
         if (Target != null) targetVector = Target.Position;
         targetZoom = 1f;
+        gameWorld = Find("Game World")?.GetComponent<GameWorld>();
     }
 
     protected override void OnUpdate()
@@ -77,7 +81,7 @@ public sealed class CameraController : Component
             previousZoom = currentZoom;
             previousPosition = SceneObject.Position;
         }
-        currentZoomTime += Time.DeltaTime;
+        currentZoomTime = gameWorld?.Settings.ReduceMotion == true ? ZoomTime : currentZoomTime + Time.DeltaTime;
         float f = currentZoomTime / ZoomTime;
 
         if (currentZoom < targetZoom)
@@ -98,7 +102,7 @@ public sealed class CameraController : Component
     /// At zoom 1 the view is the art's full height on windows up to the art's own shape, and its full width on wider
     /// ones, so no window shape shows past the background and the art keeps its pixel size.
     /// </summary>
-    private float CalculateOrthographicSizeForZoom(float zoom) => CalculateOrthographicSizeForZoom(zoom, GetComponent<Camera>().Aspect);
+    private float CalculateOrthographicSizeForZoom(float zoom) => CalculateOrthographicSizeForZoom(zoom, RequireComponent<Camera>().Aspect);
 
     private float CalculateOrthographicSizeForZoom(float zoom, float aspect)
     {
@@ -126,7 +130,7 @@ public sealed class CameraController : Component
     {
         var size = background.Bounds.Size;
         float viewHalfHeight = CalculateOrthographicSizeForZoom(zoom);
-        float viewHalfWidth = viewHalfHeight * GetComponent<Camera>().Aspect;
+        float viewHalfWidth = viewHalfHeight * RequireComponent<Camera>().Aspect;
         float halfX = MathF.Max(0f, size.X * 0.5f - viewHalfWidth);
         float halfY = MathF.Max(0f, size.Y * 0.5f - viewHalfHeight);
         return new Vector3(Limit(point.X, halfX), Limit(point.Y, halfY), point.Z);

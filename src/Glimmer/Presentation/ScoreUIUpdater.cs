@@ -3,12 +3,14 @@ using System.Numerics;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Timing;
 using Glimmer.Engine.UI;
+using Glimmer.Game;
 
 namespace Glimmer.Presentation;
 
 /// <summary>
 /// Animates the multiplier label when the multiplier rises: it swoops down while growing, takes the new value
-/// while large, holds, then glides back to rest. The game world decides when; this only moves the label.
+/// while large, holds, then glides back to rest; with reduced motion it only takes the new value, in place. The
+/// game world decides when; this only moves the label.
 /// </summary>
 public sealed class ScoreUIUpdater : Component
 {
@@ -21,9 +23,11 @@ public sealed class ScoreUIUpdater : Component
     private static readonly Vector3[] SwoopOffsets = [new(0f, -140f, 0f), new(0f, -560f, 0f), new(-700f, -140f, 0f)];
     private Vector3 multiplierTargetScale = new(3f, 3f, 1f);
     private Sequence? activeSequence;
+    private GameWorld? gameWorld;
 
     protected override void OnStart()
     {
+        gameWorld = Find("Game World")?.GetComponent<GameWorld>();
         var label = Find("Multiplier Text")!;
         multiplierText = label.Require<TextLabel>();
         multiplierTextTransform = label.Require<RectTransform>();
@@ -34,12 +38,17 @@ public sealed class ScoreUIUpdater : Component
     /// <summary>The animation towards <paramref name="multiplier"/>, not yet started: the caller starts, keeps and may stop it.</summary>
     public IEnumerator<Wait> UpdateMultiplierUI(float multiplier, float animationLength)
     {
+        if (gameWorld?.Settings.ReduceMotion == true)
+        {
+            multiplierText.Text = MultiplierText(multiplier);
+            yield break;
+        }
         float interval = animationLength / 3f;
         activeSequence = StartSequence(MoveAndScaleText(multiplierTextTransform,
             multiplierStartingPosition + ClearSwoopOffset(), multiplierTargetScale, interval));
         yield return Wait.ForSeconds(interval);
 
-        multiplierText.Text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
+        multiplierText.Text = MultiplierText(multiplier);
         yield return Wait.ForSeconds(interval);
 
         // The first movement has ended by now; its handle is simply replaced.
@@ -47,6 +56,8 @@ public sealed class ScoreUIUpdater : Component
             multiplierStartingPosition, multiplierStartingScale, interval));
         yield return Wait.ForSeconds(interval);
     }
+
+    private static string MultiplierText(float multiplier) => "x" + multiplier.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The first swoop whose enlarged label stays a character's width away from the character on screen.</summary>
     private Vector3 ClearSwoopOffset()

@@ -1,41 +1,24 @@
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Input;
-using Glimmer.Engine.UI;
-using Glimmer.Game;
 
 namespace Glimmer.Screens;
 
 /// <summary>
-/// The keys of the game scene. Esc goes back and never quits: it pauses or resumes a round, and leaves the
-/// unlocks, about, options and end-of-round screens for the title. Enter or Space on the title presses Play.
+/// The keys and pad buttons of the game scene, asking the router about the screen that has the focus. Back (Esc,
+/// the pad's east button) never quits: it pauses or resumes a round, and leaves the other screens as their Back
+/// does. The pad's Start pauses or resumes a round. Confirm (Enter, Space, the south button) presses the
+/// screen's main button (Play on the title).
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
-    public PauseController Pause = null!;
-    public SceneObject TitleCanvas = null!;
-    public SceneObject GameOverCanvas = null!;
-    public SceneObject UnlocksCanvas = null!;
-    public SceneObject AboutCanvas = null!;
-    public SceneObject OptionsCanvas = null!;
-    public Button PlayButton = null!;
-    private GameWorld gameWorld = null!;
-
-    protected override void OnStart() => gameWorld = Find("Game World")!.Require<GameWorld>();
+    public ScreenRouter Screens = null!;
 
     protected override void OnUpdate()
     {
-        var keys = Runtime.Keyboard;
-        if (keys.WasPressed(Key.Escape)) Back();
-        else if ((keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)) && TitleCanvas.ActiveSelf) PlayButton.Activate();
-    }
-
-    private void Back()
-    {
-        if (Pause.IsPaused) Pause.Resume();
-        else if (Pause.InRound) Pause.Pause();
-        else if (UnlocksCanvas.ActiveSelf) gameWorld.HideUnlocksCanvas();
-        else if (AboutCanvas.ActiveSelf) gameWorld.HideAboutCanvas();
-        else if (OptionsCanvas.ActiveSelf) gameWorld.HideOptionsCanvas();
-        else if (GameOverCanvas.ActiveSelf) gameWorld.ReturnToMenu();
+        var actions = Runtime.Actions;
+        if (actions.WasTriggered(MenuAction.Back)) Screens.Back();
+        // In a round, Back is the pause and, on the overlay, the resume.
+        else if (actions.WasTriggered(MenuAction.Pause) && Screens.RoundOn) Screens.Back();
+        else if (actions.WasTriggered(MenuAction.Confirm)) Screens.PressMain();
     }
 }

@@ -4,21 +4,16 @@ namespace Glimmer.Screens;
 
 /// <summary>
 /// Pauses a round when the player turns away from the window (it loses focus or is minimised) or asks for it,
-/// and shows the "Paused" overlay until a click on it or Esc resumes. A round is on from the play button to the
-/// end of the round, the tutorial included.
+/// and shows the "Paused" overlay until a click on it or Esc resumes. Whether a round is on, the router says.
 /// </summary>
 public sealed class PauseController : Component
 {
-    public SceneObject Overlay = null!;
-    public SceneObject GameCanvas = null!;
-    public SceneObject TutorialCanvas = null!;
+    public ScreenRouter Screens = null!;
     private bool cursorWasVisible = true;
 
     public bool IsPaused => Runtime.Paused;
 
-    public bool InRound => GameCanvas.ActiveSelf || TutorialCanvas.ActiveSelf;
-
-    protected override void OnStart() => Overlay.SetActive(false);
+    public bool InRound => Screens.RoundOn;
 
     protected override void OnUpdate()
     {
@@ -29,7 +24,7 @@ public sealed class PauseController : Component
     {
         if (IsPaused) return;
         Runtime.Paused = true;
-        Overlay.SetActive(true);
+        Screens.Show(ScreenNames.Paused);
         // A drag hides the cursor; the overlay needs it to be clicked.
         cursorWasVisible = Platform.CursorVisible;
         Platform.CursorVisible = true;
@@ -38,7 +33,7 @@ public sealed class PauseController : Component
     public void Resume()
     {
         if (!IsPaused) return;
-        Overlay.SetActive(false);
+        Screens.Hide(ScreenNames.Paused);
         Platform.CursorVisible = cursorWasVisible;
         Runtime.Paused = false;
     }

@@ -18,6 +18,7 @@ public sealed partial class UnlocksManager : Component
     public const float SlideFraction = 0.075f;
 
     private Player player = null!;
+    private GameWorld gameWorld = null!;
     private Button contentButton = null!;
     private BackgroundManager background = null!;
     private TextLabel unlockTitle = null!;
@@ -46,13 +47,17 @@ public sealed partial class UnlocksManager : Component
         unlockText = FindRequired("Unlock Score Text").Require<TextLabel>();
     }
 
+    // The hub sits on the same object but is added after this component, so it is taken once all are created.
+    protected override void OnStart() => gameWorld = RequireComponent<GameWorld>();
+
     protected override void OnUpdate()
     {
         var position = unlockContentContainer.LocalPosition;
+        float fraction = gameWorld.Settings.ReduceMotion ? 1f : SlideFraction;
         if (unlockState == UnlockState.Environment && position.X > environmentModePosition.X)
-            unlockContentContainer.LocalPosition = Vector3.Lerp(position, environmentModePosition, SlideFraction);
+            unlockContentContainer.LocalPosition = Vector3.Lerp(position, environmentModePosition, fraction);
         else if (unlockState == UnlockState.Character && position.X < characterModePosition.X)
-            unlockContentContainer.LocalPosition = Vector3.Lerp(position, characterModePosition, SlideFraction);
+            unlockContentContainer.LocalPosition = Vector3.Lerp(position, characterModePosition, fraction);
     }
 
     /// <summary>Brings every tile up to date with the stored totals and selections; never locks or deselects one.</summary>

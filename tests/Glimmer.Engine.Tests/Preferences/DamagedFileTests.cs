@@ -8,6 +8,7 @@ public sealed class DamagedFileTests : IDisposable
     private const string Header = "# Glimmer preferences\n";
 
     private readonly PreferenceFolder folder = new();
+    private readonly PreferenceFolder elsewhere = new();
 
     // Disposing a bound socket removes its file, so it stays bound until the test ends.
     private System.Net.Sockets.Socket? socket;
@@ -16,6 +17,7 @@ public sealed class DamagedFileTests : IDisposable
     {
         socket?.Dispose();
         folder.Dispose();
+        elsewhere.Dispose();
     }
 
     private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
@@ -113,14 +115,17 @@ public sealed class DamagedFileTests : IDisposable
         Socket,
         Folder,
         LinkToDevice,
+        LinkToFolder,
     }
 
+    /// <summary>Each is moved aside whole, a link as a link, and the line says what it was.</summary>
     [Theory]
-    [InlineData(Entry.Fifo)]
-    [InlineData(Entry.Socket)]
-    [InlineData(Entry.Folder)]
-    [InlineData(Entry.LinkToDevice)]
-    public void WhatIsNotARegularFileIsNeverReadButMovedAside(Entry entry)
+    [InlineData(Entry.Fifo, "a FIFO")]
+    [InlineData(Entry.Socket, "a socket")]
+    [InlineData(Entry.Folder, "a folder")]
+    [InlineData(Entry.LinkToDevice, "a link to a device")]
+    [InlineData(Entry.LinkToFolder, "a link to a folder")]
+    public void WhatIsNotARegularFileIsNeverReadButMovedAside(Entry entry, string what)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -133,10 +138,15 @@ public sealed class DamagedFileTests : IDisposable
 
         Assert.Equal(-1, store.GetInt("best", -1));
         var aside = Assert.Single(folder.CorruptCopies());
-        Assert.Equal($"{folder.LivePath} is not a regular file; moved it to {aside}; starting from defaults", Assert.Single(folder.Reported));
-        if (entry == Entry.Folder)
+        Assert.Equal($"{folder.LivePath} is {what}, not a regular file; moved it to {aside}; starting from defaults", Assert.Single(folder.Reported));
+        if (entry is Entry.Folder or Entry.LinkToFolder)
         {
             Assert.Equal("keep me", File.ReadAllText(Path.Combine(aside, "progress")));
+        }
+
+        if (entry == Entry.LinkToFolder)
+        {
+            Assert.Equal(LinkedFolder, new DirectoryInfo(aside).LinkTarget);
         }
 
         store.SetInt("best", 3);
@@ -163,13 +173,20 @@ public sealed class DamagedFileTests : IDisposable
             case Entry.LinkToDevice:
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
+            case Entry.LinkToFolder:
+                Directory.CreateDirectory(LinkedFolder);
+                File.WriteAllText(Path.Combine(LinkedFolder, "progress"), "keep me");
+                Directory.CreateSymbolicLink(path, LinkedFolder);
+                break;
         }
     }
+
+    private string LinkedFolder => elsewhere.Path;
 
     /// <summary>Opens the store on another thread, so a store that hangs fails the test instead of stalling the run.</summary>
     private FilePreferenceStore OpenWithin(TimeSpan limit)
     {
-        var open = Task.Run(folder.Open);
+        var open = Task.Run(() => folder.Open());
         Assert.True(open.Wait(limit), "opening the store did not finish");
         return open.Result;
     }
@@ -245,6 +262,7 @@ public sealed class DamagedFileTests : IDisposable
     [Theory]
     [InlineData(Entry.Fifo)]
     [InlineData(Entry.Folder)]
+    [InlineData(Entry.LinkToFolder)]
     [InlineData(null)]
     public void ABackupThatCannotBeTrustedIsSetAsideBeforeItIsReplaced(Entry? entry)
     {
@@ -265,7 +283,7 @@ public sealed class DamagedFileTests : IDisposable
         store.Save();
 
         var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, FilePreferenceStore.FileName + ".bak.corrupt-*"));
-        if (entry == Entry.Folder)
+        if (entry is Entry.Folder or Entry.LinkToFolder)
         {
             Assert.Equal("keep me", File.ReadAllText(Path.Combine(aside, "progress")));
         }
@@ -282,12 +300,13 @@ public sealed class DamagedFileTests : IDisposable
     [Fact]
     public void SuccessiveDamageNeverOverwritesAnEarlierCopy()
     {
+        // Each start ends before the next, as the game's do.
         folder.WriteLive("first damage\n");
-        folder.Open();
+        folder.Open().Dispose();
         folder.WriteLive("second damage\n");
-        folder.Open();
+        folder.Open().Dispose();
         folder.WriteLive("third damage\n");
-        folder.Open();
+        folder.Open().Dispose();
 
         var copies = folder.CorruptCopies();
         Assert.Equal(

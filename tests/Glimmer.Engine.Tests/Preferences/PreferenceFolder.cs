@@ -35,11 +35,23 @@ internal sealed class PreferenceFolder : IDisposable
     /// <summary>What every file write throws once its file is created, or null for writes that work.</summary>
     public Exception? WriteFailure { get; set; }
 
-    public FilePreferenceStore Open() =>
-        FilePreferenceStore.Open(Path, Reported.Add, () => FixedNow, new DurableWriter { Open = OpenForWrite });
+    /// <param name="saveInBackground">False (the default) makes Save write before it returns, so a test reads the result.</param>
+    public FilePreferenceStore Open(bool saveInBackground = false) =>
+        FilePreferenceStore.Open(Path, Report, () => FixedNow, new DurableWriter { Open = OpenForWrite }, saveInBackground);
 
-    private Stream OpenForWrite(string path, FileMode mode) =>
-        WriteFailure is { } failure ? new FailingStream(path, mode, failure) : new FileStream(path, mode, FileAccess.Write, FileShare.None);
+    private void Report(string line)
+    {
+        lock (Reported) Reported.Add(line);
+    }
+
+    /// <summary>Runs before every file write opens its file; a test blocks in it to stand for a slow disk.</summary>
+    public Action? BeforeWrite { get; set; }
+
+    private Stream OpenForWrite(string path, FileMode mode)
+    {
+        BeforeWrite?.Invoke();
+        return WriteFailure is { } failure ? new FailingStream(path, mode, failure) : new FileStream(path, mode, FileAccess.Write, FileShare.None);
+    }
 
     public void WriteLive(string text) => WriteLive(Encoding.UTF8.GetBytes(text));
 

@@ -1,28 +1,48 @@
 using System.Globalization;
 using System.Text;
+using Glimmer.Engine.Preferences;
 
-namespace Glimmer.Engine.Preferences;
+namespace Glimmer.Engine.Files;
 
-/// <summary>Reads and writes the <c>key=value</c> text format.</summary>
-internal static class PreferenceFile
+/// <summary>
+/// Reads and writes the small <c>key=value</c> files the game keeps, one whole number per key: a comment line on
+/// top, then the keys in order. Reading is strict (a line cut short, not UTF-8 or not <c>key=number</c> is damage)
+/// and never throws; writing is whole-file, through <see cref="DurableWriter.Replace"/>.
+/// </summary>
+public static class KeyValueFile
 {
-    public const string Header = "# Glimmer preferences";
-
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <param name="Values">Every valid line; a later duplicate key wins, so a hand-appended line overrides.</param>
     /// <param name="Damage">Null when every line was valid; otherwise why the file is not trusted.</param>
     public sealed record Result(Dictionary<string, int> Values, string? Damage);
 
-    public static byte[] Serialize(IEnumerable<KeyValuePair<string, int>> values)
+    public static byte[] Serialize(string header, IEnumerable<KeyValuePair<string, int>> values) =>
+        StrictUtf8.GetBytes(Format(header, values));
+
+    /// <param name="header">The first line, a comment saying what the file is ("# Glimmer preferences").</param>
+    public static string Format(string header, IEnumerable<KeyValuePair<string, int>> values)
     {
-        var text = new StringBuilder(Header).Append('\n');
+        var text = new StringBuilder(header).Append('\n');
         foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
 
-        return StrictUtf8.GetBytes(text.ToString());
+        return text.ToString();
+    }
+
+    /// <summary>The file at <paramref name="path"/>, read; null when there is none.</summary>
+    public static Result? Load(string path)
+    {
+        var read = RegularFile.Read(path);
+        return read.Kind switch
+        {
+            RegularFile.FileKind.Missing => null,
+            RegularFile.FileKind.NotRegular => new Result(new Dictionary<string, int>(StringComparer.Ordinal), "it is not a regular file"),
+            RegularFile.FileKind.Unreadable => new Result(new Dictionary<string, int>(StringComparer.Ordinal), read.Problem),
+            _ => Parse(read.Bytes),
+        };
     }
 
     public static Result Parse(ReadOnlySpan<byte> bytes)

@@ -1,0 +1,23 @@
+using Glimmer.Game;
+using Glimmer.Screens;
+
+namespace Glimmer.Layout;
+
+/// <summary>
+/// Every screen of the game scene and how the <see cref="ScreenRouter"/> treats it: what Back (Esc) does there,
+/// its main button (what Enter or Space presses) and whether a round is on while it shows. One line per screen.
+/// </summary>
+public static class ScreenRoutes
+{
+    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause)
+    {
+        screens.Add(ScreenNames.Title, main: "Play Button");
+        screens.Add(ScreenNames.Unlocks, back: world.HideUnlocksCanvas);
+        screens.Add(ScreenNames.About, back: world.HideAboutCanvas);
+        screens.Add(ScreenNames.Options, back: world.HideOptionsCanvas);
+        screens.Add(ScreenNames.Game, back: pause.Pause, inRound: true);
+        screens.Add(ScreenNames.Tutorial, back: pause.Pause, inRound: true);
+        screens.Add(ScreenNames.GameOver, back: world.ReturnToMenu);
+        screens.Add(ScreenNames.Paused, back: pause.Resume);
+    }
+}
