@@ -96,10 +96,16 @@ internal sealed class UiFrameBuilder
     {
         var color = label.Color * tint;
         if (color.A <= 0f || lettering.Width <= 0 || lettering.Height <= 0) return;
+        // A whole number of screen pixels to each of the lettering's pixels, on whole pixels, so its one-pixel
+        // outline keeps one width at every window size.
+        var fitted = FitAspect(rect.ScreenRect, lettering.Width / (float)lettering.Height);
+        float scale = MathF.Max(1f, MathF.Round(fitted.Height / lettering.Height));
+        var size = new Vector2(lettering.Width, lettering.Height) * scale;
+        var min = Vector2.Round(fitted.Center - size * 0.5f);
         frame.ui.Add(new DrawUi
         {
             Kind = DrawUiKind.Image,
-            Rect = FitAspect(rect.ScreenRect, lettering.Width / (float)lettering.Height),
+            Rect = new Bounds2D(min, min + size),
             Color = DrawColor.SplitGlow(color).Color,
             Sprite = lettering,
             PixelScale = UiReferencePixelsPerUnit / lettering.PixelsPerUnit * MathF.Abs(rect.CanvasScale.Y) * canvas.ScaleFactor,

@@ -110,10 +110,10 @@ public sealed class FrameBuilderUiTests
         Assert.Empty(frame.Text);
         var picture = Assert.Single(frame.Ui);
         Assert.Equal((DrawUiKind.Image, "logo", new Color(0.8f, 1f, 0.5f)), (picture.Kind, picture.Sprite!.Path, picture.Color));
-        // 600x100 canvas units are 400x66.7 pixels at 1280x720; a 3:1 picture keeps its shape in the middle.
-        Assert.Equal(200f, picture.Rect.Size.X, 1);
-        Assert.Equal(66.7f, picture.Rect.Size.Y, 1);
-        Assert.Equal(new Vector2(640, 360), picture.Rect.Center);
+        // 600x100 canvas units are 400x66.7 pixels at 1280x720: the 60x20 picture keeps its shape in the middle,
+        // at the nearest whole number of screen pixels to its pixels (3), on whole pixels.
+        Assert.Equal(new Vector2(180, 60), picture.Rect.Size);
+        Assert.Equal(new Vector2(550, 330), picture.Rect.Min);
 
         label.Color = new Color(0.77f, 0.14f, 0.19f);
         Assert.Equal(label.Color, Assert.Single(Build(game).Ui).Color);
