@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Saves the screens around a round in a virtual display. A first run shows the splash as it opens and with its
 # lines in, then the dry title, the unlocks (both pages, some tiles still locked), options and about screens; no
-# round has ended yet, so it is dry. A second run presses the mascot three times while it grows: the splash
+# round has ended yet, so it is dry. A second run presses the mascot three times as it comes to rest: the splash
 # after its easter egg, then the title of the wet run that the egg makes.
 # Usage: scripts/menu-screens.sh OUTDIR [environment 0-3] [WxH]
 set -euo pipefail
@@ -54,10 +54,10 @@ stop_game() {
   game=""
 }
 
-# The splash's stage is 10 world units high and at least 16:9 wide; the mascot grows in the middle of the stage,
-# 1.5 units right of the view's middle.
+# The splash's stage is 10 world units high and at least 16:9 wide; the mascot comes to rest 3.5 units left of
+# the view's middle.
 mascot="$(awk -v w="$width" -v h="$height" \
-  'BEGIN { half = 5; if (w / h < 16 / 9) half = 5 * (16 / 9) / (w / h); printf "%d %d\n", w / 2 + 1.5 * h / (2 * half), h / 2 }')"
+  'BEGIN { half = 5; if (w / h < 16 / 9) half = 5 * (16 / 9) / (w / h); printf "%d %d\n", w / 2 - 3.5 * h / (2 * half), h / 2 }')"
 read -r mx my <<<"$mascot"
 
 start_game
@@ -86,10 +86,11 @@ sleep 1
 shot about
 stop_game
 
+# Pressed as the mascot comes to rest, so the lines are in and the fade has barely begun when the shot is taken.
 start_game
-sleep 0.7
+sleep 1.3
 for _ in 1 2 3; do xdotool mousemove --window "$window" "$mx" "$my" sleep 0.05 mousedown 1 sleep 0.05 mouseup 1 sleep 0.05; done
-sleep 1.5
+sleep 0.5
 shot splash-egg
 sleep 6
 shot title-wet

@@ -20,16 +20,18 @@ public sealed class ContrastTests(AssetFixture fx)
         var tile = tileArt.Pixel(tileArt.Width / 2, tileArt.Height / 2) * UnlockWidgets.TileFace;
         var picture = Load(path);
         int outline = 0;
+        (double Ratio, int X, int Y) worst = (double.MaxValue, 0, 0);
         for (int y = 0; y < picture.Height; y++)
             for (int x = 0; x < picture.Width; x++)
             {
                 if (picture.Alpha(x, y) < 128 || !Edge(picture, x, y)) continue;
                 var seen = Contrast.Over(picture.Pixel(x, y) * MenuScreens.LockedCharacterTint, tile);
                 double ratio = Contrast.Ratio(seen, tile);
-                Assert.True(ratio >= 3, $"{path}: outline pixel ({x}, {y}) {ratio:0.00}:1 against its tile");
+                if (ratio < worst.Ratio) worst = (ratio, x, y);
                 outline++;
             }
         Assert.True(outline > 20, $"{path}: only {outline} outline pixels");
+        Assert.True(worst.Ratio >= 3, $"{path}: outline pixel ({worst.X}, {worst.Y}) {worst.Ratio:0.00}:1 against its tile");
     }
 
     // The easter egg's grey tint of the backdrop and its red for both lines, as the splash sets them.
