@@ -75,6 +75,9 @@ public sealed partial class GameWorld : Component
     // that the round's results are stored once.
     private Sequence? caughtSequence;
 
+    // The opening zoom of a round, so that leaving the round during it stops the round from starting after all.
+    private Sequence? roundStart;
+
     protected override void OnStart()
     {
         Runtime.TargetFrameRate = 60;
@@ -141,7 +144,7 @@ public sealed partial class GameWorld : Component
         screens.Switch(ScreenNames.Title, ScreenNames.Game);
         player.IdleMode = false;
         cameraController.SetTarget(player.SceneObject);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
         if (ShouldShowTutorial) StartTutorial();
     }
 
@@ -159,7 +162,7 @@ public sealed partial class GameWorld : Component
         organicScore = score;
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
         continueEligible = false;
         IncreaseMultiplier(1);
     }
@@ -171,7 +174,7 @@ public sealed partial class GameWorld : Component
         screens.Switch(ScreenNames.GameOver, ScreenNames.Game);
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
     }
 
     public void ReturnToMenu()
@@ -237,10 +240,35 @@ public sealed partial class GameWorld : Component
         StopSequence(caughtSequence);
         caughtSequence = null;
 
+        StoreRoundResults();
+        ClearRound();
+        StartSequence(ShowEndGameUI());
+        Platform.CursorVisible = true;
+    }
+
+    /// <summary>Leaves a round for the title at once, from the pause overlay: what it scored is stored as at its end.</summary>
+    public void LeaveRound()
+    {
+        StopSequence(caughtSequence);
+        caughtSequence = null;
+        StopSequence(roundStart);
+        if (GameActive && !ShouldShowTutorial) StoreRoundResults();
+        ClearRound();
+        screens.Hide(ScreenNames.Tutorial);
+        ReturnToMenu();
+        Platform.CursorVisible = true;
+    }
+
+    private void StoreRoundResults()
+    {
         SaveScore();
         Statistics.RecordRoundEnd(Settings.RelaxedLight);
         Statistics.Flush();
+    }
 
+    /// <summary>Takes the round off the screen: its label, the character, the circles, the fireflies and the bats.</summary>
+    private void ClearRound()
+    {
         StopSequence(multiplierSequence);
         scoreUIUpdater.ResetMultiplier();
 
@@ -262,9 +290,6 @@ public sealed partial class GameWorld : Component
 
         GameActive = false;
         batSpawner.SetSpawnerActive(false);
-
-        StartSequence(ShowEndGameUI());
-        Platform.CursorVisible = true;
     }
 
     private IEnumerator<Wait> ShowEndGameUI()

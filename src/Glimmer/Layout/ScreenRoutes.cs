@@ -9,15 +9,15 @@ namespace Glimmer.Layout;
 /// </summary>
 public static class ScreenRoutes
 {
-    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause)
+    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause, OptionsScreen options)
     {
         screens.Add(ScreenNames.Title, main: "Play Button");
-        screens.Add(ScreenNames.Unlocks, back: world.HideUnlocksCanvas);
-        screens.Add(ScreenNames.About, back: world.HideAboutCanvas);
-        screens.Add(ScreenNames.Options, back: world.HideOptionsCanvas);
+        screens.Add(ScreenNames.Unlocks, back: world.HideUnlocksCanvas, main: "Unlocks Back Button");
+        screens.Add(ScreenNames.About, back: world.HideAboutCanvas, main: "About Panel/About Back Button");
+        screens.Add(ScreenNames.Options, back: options.Back, main: "Options Panel/Options Back Button");
         screens.Add(ScreenNames.Game, back: pause.Pause, inRound: true);
-        screens.Add(ScreenNames.Tutorial, back: pause.Pause, inRound: true);
-        screens.Add(ScreenNames.GameOver, back: world.ReturnToMenu);
-        screens.Add(ScreenNames.Paused, back: pause.Resume);
+        screens.Add(ScreenNames.Tutorial, back: pause.Pause, main: "Tutorial End Button", inRound: true);
+        screens.Add(ScreenNames.GameOver, back: world.ReturnToMenu, main: "Game Over Panel/Continue Button");
+        screens.Add(ScreenNames.Paused, back: pause.Resume, main: PauseScreenLayout.ResumeButtonName);
     }
 }

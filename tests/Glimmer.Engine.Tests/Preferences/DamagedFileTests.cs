@@ -119,7 +119,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     /// <summary>Each is moved aside whole, a link as a link, and the line says what it was.</summary>
-    [Theory]
+    [UnixTheory]
     [InlineData(Entry.Fifo, "a FIFO")]
     [InlineData(Entry.Socket, "a socket")]
     [InlineData(Entry.Folder, "a folder")]
@@ -127,11 +127,6 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData(Entry.LinkToFolder, "a link to a folder")]
     public void WhatIsNotARegularFileIsNeverReadButMovedAside(Entry entry, string what)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         Make(entry, folder.LivePath);
 
         var store = OpenWithin(TimeSpan.FromSeconds(10));
