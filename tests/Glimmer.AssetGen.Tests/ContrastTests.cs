@@ -72,6 +72,25 @@ public sealed class ContrastTests(AssetFixture fx)
         Assert.True(worst >= least, $"{line}{(egg ? " after the egg" : "")}: {worst:0.00}:1 at worst");
     }
 
+    /// <summary>The splash is the first thing seen, often in a dark room: no brighter on the whole than any dry scene.</summary>
+    [Fact]
+    public void TheSplashBackdropIsNoBrighterThanTheDarkestScene()
+    {
+        double splash = MeanLuminance(Load("Art/splash_backdrop"));
+        var scenes = UnlocksManager.EnvironmentPicturePaths.ToDictionary(p => p, p => MeanLuminance(Load(p)));
+        var darkest = scenes.MinBy(s => s.Value);
+        Assert.True(splash <= darkest.Value, $"splash backdrop {splash:0.000}, {darkest.Key} {darkest.Value:0.000}");
+    }
+
+    private static double MeanLuminance(DecodedPng png)
+    {
+        double sum = 0;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+                sum += Contrast.Luminance(png.Pixel(x, y));
+        return sum / (png.Width * png.Height);
+    }
+
     private static bool Edge(DecodedPng png, int x, int y)
     {
         bool Clear(int px, int py) => px < 0 || py < 0 || px >= png.Width || py >= png.Height || png.Alpha(px, py) < 128;
