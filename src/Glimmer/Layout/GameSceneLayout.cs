@@ -215,7 +215,7 @@ public static class GameSceneLayout
     private static SceneObject BuildTitleScreen(Scene scene)
     {
         var canvas = Canvas(scene, ScreenNames.Title, 30);
-        Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), new Vector2(1400f, 260f), 240f, Glow);
+        Logo(Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), Vector2.Zero, 240f, Glow), TitleLogoUnitsPerPixel);
         Label(canvas, "Tagline Text", "Keep the light alive: match the circles.", new Vector2(0f, 70f),
             new Vector2(1400f, 70f), 48f, SoftText);
         LabelledButton(canvas, "Play Button", "Play", new Vector2(0f, -120f), new Vector2(560f, 160f), 88f, AccentFace);
