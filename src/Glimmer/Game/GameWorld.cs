@@ -24,6 +24,12 @@ public sealed partial class GameWorld : Component
     public const string TutorialInstructions =
         "1.Drag the firefly towards the circle\n\n2.Release it when the two circles perfectly overlap!";
 
+    /// <summary>The line under the instructions that says what the instructions leave out: the drag is also a timer.</summary>
+    public const string TutorialHint = "Hold to grow the circle, let go to fill";
+
+    /// <summary>The same line when a press starts the circle and the next one fills it.</summary>
+    public const string HoldFreeTutorialHint = "Press to grow the circle, press again to fill";
+
     /// <summary>The label of the continue button on the end-of-round screen.</summary>
     public const string ContinueLabel = "<size=100%>Continue for Free!\n<size=70%> (adds a bonus multiplier!)";
     private const int MenuFireflies = 20;
@@ -46,6 +52,8 @@ public sealed partial class GameWorld : Component
     private TextLabel bestScoreText = null!;
     private SceneObject tutorialText = null!;
     private SceneObject tutorialButton = null!;
+    private TextLabel tutorialHint = null!;
+    private LightCard lightCard = null!;
     public bool GameActive;
     private PlayerSettings? settings;
     private PlayStatistics? statistics;
@@ -75,6 +83,9 @@ public sealed partial class GameWorld : Component
     // that the round's results are stored once.
     private Sequence? caughtSequence;
 
+    // The zoom onto the character before a round; leaving the tutorial during it must not start the round after all.
+    private Sequence? openingSequence;
+
     protected override void OnStart()
     {
         Runtime.TargetFrameRate = 60;
@@ -103,6 +114,8 @@ public sealed partial class GameWorld : Component
         bestScoreText = FindRequired("Best Score Text").Require<TextLabel>();
         tutorialText = FindRequired("Tutorial Text");
         tutorialButton = FindRequired("Tutorial End Button");
+        tutorialHint = FindRequired("Tutorial Hint Text").Require<TextLabel>();
+        lightCard = FindRequired(ScreenNames.LightCard).Require<LightCard>();
         sceneLightController = FindRequired("SceneLight").Require<LightController>();
         player = SceneObject.FindChild("Player")!.Require<Player>();
 
@@ -128,7 +141,7 @@ public sealed partial class GameWorld : Component
             sceneLightController.Intensity -= DimSpeed * Time.DeltaTime;
             return;
         }
-        if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame();
+        if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame(inTheDark: true);
     }
 
     /// <summary>The relaxed light dims at half the round's own pace.</summary>
@@ -141,7 +154,7 @@ public sealed partial class GameWorld : Component
         screens.Switch(ScreenNames.Title, ScreenNames.Game);
         player.IdleMode = false;
         cameraController.SetTarget(player.SceneObject);
-        StartSequence(SelectLocaleAndStart());
+        openingSequence = StartSequence(SelectLocaleAndStart());
         if (ShouldShowTutorial) StartTutorial();
     }
 
@@ -193,6 +206,17 @@ public sealed partial class GameWorld : Component
         StartGame();
     }
 
+    /// <summary>The tutorial's way out, at any moment of it: back to the title, the round dropped unscored.</summary>
+    public void LeaveTutorial()
+    {
+        StopSequence(openingSequence);
+        StopPlay();
+        screens.Switch(ScreenNames.Tutorial, ScreenNames.Title);
+        player.IdleMode = true;
+        cameraController.ZoomOut();
+        SetFireflies(MenuFireflies);
+    }
+
     public void EndTutorial()
     {
         player.FillStreak = 0;
@@ -211,6 +235,7 @@ public sealed partial class GameWorld : Component
     {
         screens.Switch(ScreenNames.Game, ScreenNames.Tutorial);
         tutorialButton.SetActive(false);
+        tutorialHint.Text = Settings.HoldFreeDrag ? HoldFreeTutorialHint : TutorialHint;
     }
 
     private IEnumerator<Wait> SelectLocaleAndStart()
@@ -229,10 +254,10 @@ public sealed partial class GameWorld : Component
         player.SceneObject.SetActive(false);
         yield return Wait.ForSeconds(CaughtSeconds);
         caughtSequence = null;
-        EndGame();
+        EndGame(inTheDark: false);
     }
 
-    private void EndGame()
+    private void EndGame(bool inTheDark)
     {
         StopSequence(caughtSequence);
         caughtSequence = null;
@@ -249,25 +274,30 @@ public sealed partial class GameWorld : Component
         character.SetActive(false);
 
         character.Position = new System.Numerics.Vector3(0f, 0f, character.Position.Z);
+        StopPlay();
+        SetFireflies(0);
+
+        StartSequence(ShowEndGameUI(inTheDark));
+    }
+
+    /// <summary>Whatever of a round's play is under way stops: the drag, its circle and trail, the target, the bats.</summary>
+    private void StopPlay()
+    {
         if (player.PlayerLight != null) player.PlayerLight.Intensity = 0f;
         player.FillStreak = 0;
         player.Dragging = false;
         // A drag cut short by a bat never sees its release, so its trail would keep emitting into the next round.
-        character.GetComponent<ParticleEmitter>()?.Stop();
+        player.SceneObject.GetComponent<ParticleEmitter>()?.Stop();
 
         player.PlayerCircle?.Destroy();
         TargetCircle?.Destroy();
 
-        SetFireflies(0);
-
         GameActive = false;
         batSpawner.SetSpawnerActive(false);
-
-        StartSequence(ShowEndGameUI());
         Platform.CursorVisible = true;
     }
 
-    private IEnumerator<Wait> ShowEndGameUI()
+    private IEnumerator<Wait> ShowEndGameUI(bool inTheDark)
     {
         continueButton.Require<Button>().Interactable = continueEligible;
 
@@ -286,6 +316,8 @@ public sealed partial class GameWorld : Component
         bestScoreText.Text = "(Best " + Preferences.GetInt(HIGH_SCORE_KEY, 0).ToString(CultureInfo.InvariantCulture) + ")";
         FindRequired("Character Progress Indicator").Require<ProgressIndicator>().UpdateProgress();
         FindRequired("Environment Progress Indicator").Require<ProgressIndicator>().UpdateProgress();
+        // A first round lost to the dark is when the light needs explaining.
+        if (inTheDark) lightCard.ShowOnce();
     }
 
     private void SetFireflies(int num)

@@ -1,4 +1,5 @@
 using Glimmer.Game;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 
 namespace Glimmer.Layout;
@@ -9,15 +10,17 @@ namespace Glimmer.Layout;
 /// </summary>
 public static class ScreenRoutes
 {
-    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause)
+    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause, LightCard lightCard)
     {
         screens.Add(ScreenNames.Title, main: "Play Button");
         screens.Add(ScreenNames.Unlocks, back: world.HideUnlocksCanvas);
         screens.Add(ScreenNames.About, back: world.HideAboutCanvas);
         screens.Add(ScreenNames.Options, back: world.HideOptionsCanvas);
         screens.Add(ScreenNames.Game, back: pause.Pause, inRound: true);
-        screens.Add(ScreenNames.Tutorial, back: pause.Pause, inRound: true);
+        // How to Play is left, not paused: a player who opened it to read can go straight back.
+        screens.Add(ScreenNames.Tutorial, back: world.LeaveTutorial, inRound: true);
         screens.Add(ScreenNames.GameOver, back: world.ReturnToMenu);
         screens.Add(ScreenNames.Paused, back: pause.Resume);
+        screens.Add(ScreenNames.LightCard, back: lightCard.Dismiss, main: LightCardLayout.ButtonPath);
     }
 }
