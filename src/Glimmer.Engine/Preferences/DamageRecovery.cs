@@ -42,12 +42,12 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
             // Never opened: a FIFO would block and a device may never end.
             try
             {
-                problem = $"{livePath} is not a regular file; moved it to {MoveAside(livePath)}";
+                problem = $"{livePath} is {live.What}, not a regular file; moved it to {MoveAside(livePath)}";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 state = SaveProtocol.LiveFile.Untrusted;
-                problem = $"{livePath} is not a regular file and could not be moved aside ({FailureReason.Describe(e)})";
+                problem = $"{livePath} is {live.What}, not a regular file, and could not be moved aside ({FailureReason.Describe(e)})";
             }
         }
         else if (live.Kind == RegularFile.FileKind.Unreadable)
@@ -79,9 +79,10 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
     }
 
     /// <summary>Renames <paramref name="path"/> to a free <c>.corrupt-…</c> name; returns that name.</summary>
+    /// <remarks>A link is renamed itself, never what it leads to; a link to a folder needs the folder call for that.</remarks>
     public string MoveAside(string path) => UniqueName.Create(n => AsideName(path, n), aside =>
     {
-        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+        if (Directory.Exists(path))
         {
             Directory.Move(path, aside);
         }
@@ -127,7 +128,7 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
             case RegularFile.FileKind.Missing:
                 return (null, null);
             case RegularFile.FileKind.NotRegular:
-                return (null, "is not a regular file");
+                return (null, $"is {backup.What}, not a regular file");
             case RegularFile.FileKind.Unreadable:
                 return (null, $"could not be read ({backup.Problem})");
         }

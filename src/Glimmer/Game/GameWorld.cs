@@ -83,13 +83,13 @@ public sealed partial class GameWorld : Component
     // that the round's results are stored once.
     private Sequence? caughtSequence;
 
-    // The zoom onto the character before a round; leaving the tutorial during it must not start the round after all.
-    private Sequence? openingSequence;
+    // The opening zoom of a round, so that leaving the round during it stops the round from starting after all.
+    private Sequence? roundStart;
 
     protected override void OnStart()
     {
         Runtime.TargetFrameRate = 60;
-        Input.MultiTouchEnabled = false;
+        // Multi-touch is off by nature: the pointer is only ever the first touch.
 
         cameraController = FindRequired("Main Camera").Require<CameraController>();
 
@@ -102,7 +102,7 @@ public sealed partial class GameWorld : Component
         };
         CurrentColor = ProgressionColors[1];
 
-        UnlocksManager = GetComponent<UnlocksManager>();
+        UnlocksManager = RequireComponent<UnlocksManager>();
         UnlocksManager.SetupUnlocks();
 
         scoreUIUpdater = FindRequired(ScreenNames.Game).Require<ScoreUIUpdater>();
@@ -127,7 +127,7 @@ public sealed partial class GameWorld : Component
         SetFireflies(Fireflies);
         batSpawner = FindRequired("Bat Spawner").Require<BatSpawner>();
 
-        if (SoundEffectsEnabled) GetComponent<AudioSource>().Play();
+        if (SoundEffectsEnabled) RequireComponent<AudioSource>().Play();
     }
 
     // The scene also unloads when the application closes, so the time played since the last round is kept.
@@ -154,7 +154,7 @@ public sealed partial class GameWorld : Component
         screens.Switch(ScreenNames.Title, ScreenNames.Game);
         player.IdleMode = false;
         cameraController.SetTarget(player.SceneObject);
-        openingSequence = StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
         if (ShouldShowTutorial) StartTutorial();
     }
 
@@ -172,7 +172,7 @@ public sealed partial class GameWorld : Component
         organicScore = score;
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
         continueEligible = false;
         IncreaseMultiplier(1);
     }
@@ -184,7 +184,7 @@ public sealed partial class GameWorld : Component
         screens.Switch(ScreenNames.GameOver, ScreenNames.Game);
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
     }
 
     public void ReturnToMenu()
@@ -204,17 +204,6 @@ public sealed partial class GameWorld : Component
         goodTutorialFills = 0;
         ShouldShowTutorial = true;
         StartGame();
-    }
-
-    /// <summary>The tutorial's way out, at any moment of it: back to the title, the round dropped unscored.</summary>
-    public void LeaveTutorial()
-    {
-        StopSequence(openingSequence);
-        StopPlay();
-        screens.Switch(ScreenNames.Tutorial, ScreenNames.Title);
-        player.IdleMode = true;
-        cameraController.ZoomOut();
-        SetFireflies(MenuFireflies);
     }
 
     public void EndTutorial()
@@ -262,10 +251,35 @@ public sealed partial class GameWorld : Component
         StopSequence(caughtSequence);
         caughtSequence = null;
 
+        StoreRoundResults();
+        ClearRound();
+        StartSequence(ShowEndGameUI(inTheDark));
+        Platform.CursorVisible = true;
+    }
+
+    /// <summary>Leaves a round for the title at once, from the pause overlay: what it scored is stored as at its end.</summary>
+    public void LeaveRound()
+    {
+        StopSequence(caughtSequence);
+        caughtSequence = null;
+        StopSequence(roundStart);
+        if (GameActive && !ShouldShowTutorial) StoreRoundResults();
+        ClearRound();
+        screens.Hide(ScreenNames.Tutorial);
+        ReturnToMenu();
+        Platform.CursorVisible = true;
+    }
+
+    private void StoreRoundResults()
+    {
         SaveScore();
         Statistics.RecordRoundEnd(Settings.RelaxedLight);
         Statistics.Flush();
+    }
 
+    /// <summary>Takes the round off the screen: its label, the character, the circles, the fireflies and the bats.</summary>
+    private void ClearRound()
+    {
         StopSequence(multiplierSequence);
         scoreUIUpdater.ResetMultiplier();
 
@@ -274,27 +288,19 @@ public sealed partial class GameWorld : Component
         character.SetActive(false);
 
         character.Position = new System.Numerics.Vector3(0f, 0f, character.Position.Z);
-        StopPlay();
-        SetFireflies(0);
-
-        StartSequence(ShowEndGameUI(inTheDark));
-    }
-
-    /// <summary>Whatever of a round's play is under way stops: the drag, its circle and trail, the target, the bats.</summary>
-    private void StopPlay()
-    {
         if (player.PlayerLight != null) player.PlayerLight.Intensity = 0f;
         player.FillStreak = 0;
         player.Dragging = false;
         // A drag cut short by a bat never sees its release, so its trail would keep emitting into the next round.
-        player.SceneObject.GetComponent<ParticleEmitter>()?.Stop();
+        character.GetComponent<ParticleEmitter>()?.Stop();
 
         player.PlayerCircle?.Destroy();
         TargetCircle?.Destroy();
 
+        SetFireflies(0);
+
         GameActive = false;
         batSpawner.SetSpawnerActive(false);
-        Platform.CursorVisible = true;
     }
 
     private IEnumerator<Wait> ShowEndGameUI(bool inTheDark)

@@ -57,7 +57,7 @@ public static class GameSceneLayout
         var title = BuildTitleScreen(scene);
         var unlocksScreen = MenuScreens.BuildUnlocksScreen(scene);
         var about = MenuScreens.BuildAboutScreen(scene, GlimmerGame.Links.VideoPlaylist != null);
-        var options = MenuScreens.BuildOptionsScreen(scene);
+        var options = OptionsScreenLayout.Build(scene);
         BuildGameScreen(scene);
         var gameOver = BuildGameOverScreen(scene);
         var tutorial = BuildTutorialScreen(scene);
@@ -70,7 +70,7 @@ public static class GameSceneLayout
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
         var pause = PauseScreenLayout.Build(scene, screens);
-        ScreenRoutes.Add(screens, world, pause, lightCard.Require<LightCard>());
+        ScreenRoutes.Add(screens, world, pause, options.Require<OptionsScreen>(), lightCard.Require<LightCard>());
         var keys = scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>();
         keys.Screens = screens;
         keys.Pause = pause;
@@ -81,15 +81,16 @@ public static class GameSceneLayout
         BindButton(title, "Unlocks Button", world.ShowUnlocksCanvas);
         BindButton(title, "Options Button", world.ShowOptionsCanvas);
         BindButton(title, "About Button", world.ShowAboutCanvas);
+        BindButton(title, "Quit Button", world.QuitGame);
         MenuScreens.BindUnlocksScreen(unlocksScreen, world, gameWorldObject.Require<UnlocksManager>());
         MenuScreens.BindAboutScreen(about, world);
-        MenuScreens.BindOptionsScreen(options, world);
+        OptionsScreenLayout.Bind(options, world);
         BindButton(gameOver, "Game Over Panel/Continue Button", world.ContinueRound);
         BindButton(gameOver, "Game Over Panel/Play Again Button", world.PlayAgain);
         BindButton(gameOver, "Game Over Panel/Menu Button", world.ReturnToMenu);
         BindButton(gameOver, "Game Over Panel/End Unlocks Button", world.ShowUnlockScreenFromEndGame);
         BindButton(tutorial, "Tutorial End Button", world.EndTutorial);
-        BindButton(tutorial, "Tutorial Back Button", world.LeaveTutorial);
+        BindButton(tutorial, "Tutorial Back Button", world.LeaveRound);
         BindButton(lightCard, LightCardLayout.ButtonPath, lightCard.Require<LightCard>().Dismiss);
         BindButton(lightCard, "Light Card Shade", lightCard.Require<LightCard>().Dismiss);
     }
@@ -227,6 +228,10 @@ public static class GameSceneLayout
         LabelledButton(canvas, "Unlocks Button", "Unlocks", new Vector2(-380f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
         LabelledButton(canvas, "Options Button", "Options", new Vector2(0f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
         LabelledButton(canvas, "About Button", "About", new Vector2(380f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
+        // In the corner every window keeps in view, away from Play.
+        var quit = LabelledButton(canvas, "Quit Button", "Quit", new Vector2(-150f, -75f), new Vector2(220f, 90f), 44f, ButtonFace);
+        var corner = quit.SceneObject.Require<RectTransform>();
+        corner.AnchorMin = corner.AnchorMax = TopRight;
         return canvas;
     }
 
@@ -274,8 +279,10 @@ public static class GameSceneLayout
 
         LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -220f), new Vector2(980f, 150f),
             52f, AccentFace);
-        LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -400f), new Vector2(420f, 116f), 52f,
+        var playAgain = LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -400f), new Vector2(420f, 116f), 52f,
             ButtonFace);
+        // Continue, the screen's main button, is offered once a round; after it, Play Again is the way on.
+        canvas.Require<Canvas>().MainActions.Add(playAgain);
         LabelledButton(panel, "End Unlocks Button", "Unlocks", new Vector2(0f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
         LabelledButton(panel, "Menu Button", "Menu", new Vector2(440f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
         return canvas;
@@ -285,6 +292,7 @@ public static class GameSceneLayout
     {
         gameWorld.AddComponent<UnlocksManager>();
         var ambience = gameWorld.AddComponent<AudioSource>();
+        ambience.Channel = AudioChannel.Ambience;
         ambience.Clip = gameWorld.Scene.Runtime.Resources.LoadClip("Audio/night-ambience");
         ambience.Loop = true;
         ambience.Volume = 0.8f;

@@ -30,6 +30,7 @@ public static class LightCardLayout
         shade.AddComponent<Image>().Color = Dim;
         var close = shade.AddComponent<Button>();
         close.HoverTint = close.PressedTint = Color.White;
+        close.Focusable = false;
         var panel = Panel(canvas, "Light Card Panel", Vector2.Zero, new Vector2(1360f, 920f), PanelFace);
         Label(panel, "Light Card Title Text", Title, new Vector2(0f, 350f), new Vector2(1200f, 110f), 80f, Glow);
         Label(panel, "Light Card Text", Explanation, new Vector2(0f, -5f), new Vector2(1280f, 560f), 40f, SoftText);

@@ -10,17 +10,18 @@ namespace Glimmer.Layout;
 /// </summary>
 public static class ScreenRoutes
 {
-    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause, LightCard lightCard)
+    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause, OptionsScreen options,
+        LightCard lightCard)
     {
         screens.Add(ScreenNames.Title, main: "Play Button");
-        screens.Add(ScreenNames.Unlocks, back: world.HideUnlocksCanvas);
-        screens.Add(ScreenNames.About, back: world.HideAboutCanvas);
-        screens.Add(ScreenNames.Options, back: world.HideOptionsCanvas);
+        screens.Add(ScreenNames.Unlocks, back: world.HideUnlocksCanvas, main: "Unlocks Back Button");
+        screens.Add(ScreenNames.About, back: world.HideAboutCanvas, main: "About Panel/About Back Button");
+        screens.Add(ScreenNames.Options, back: options.Back, main: "Options Panel/Options Back Button");
         screens.Add(ScreenNames.Game, back: pause.Pause, inRound: true);
         // How to Play is left, not paused: a player who opened it to read can go straight back.
-        screens.Add(ScreenNames.Tutorial, back: world.LeaveTutorial, inRound: true);
-        screens.Add(ScreenNames.GameOver, back: world.ReturnToMenu);
-        screens.Add(ScreenNames.Paused, back: pause.Resume);
+        screens.Add(ScreenNames.Tutorial, back: world.LeaveRound, main: "Tutorial End Button", inRound: true);
+        screens.Add(ScreenNames.GameOver, back: world.ReturnToMenu, main: "Game Over Panel/Continue Button");
+        screens.Add(ScreenNames.Paused, back: pause.Resume, main: PauseScreenLayout.ResumeButtonName);
         screens.Add(ScreenNames.LightCard, back: lightCard.Dismiss, main: LightCardLayout.ButtonPath);
     }
 }

@@ -23,7 +23,7 @@ public static class WeatherLayout
         BuildSnow(scene.CreateObject("Snow", generator).AddComponent<ParticleEmitter>(), scene.Runtime.Resources.LoadSprite("Art/Particles/snowflake"));
         generator.AddComponent<RainManager>();
         var underRain = scene.CreateObject("Rain Ambience", generator);
-        underRain.AddComponent<AudioSource>();
+        underRain.AddComponent<AudioSource>().Channel = AudioChannel.Ambience;
         underRain.AddComponent<UnderRainAmbience>();
         background.AddComponent<BackgroundManager>();
     }

@@ -205,6 +205,8 @@ public sealed class FrameBuilderUiTests
         var frame = builder.Build(game.Runtime);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(frame.Particles);
-        Assert.Equal([DrawUiKind.Text, DrawUiKind.Rect], frame.Ui.Select(u => u.Kind));
+        // The only button has the focus: its face, then the four bars of the focus ring.
+        Assert.Equal([DrawUiKind.Text, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect],
+            frame.Ui.Select(u => u.Kind));
     }
 }

@@ -32,6 +32,10 @@ internal sealed class SoakBot
         dice = new SeededRandom(seed);
         world = game.Get<GameWorld>("Game World");
         player = game.Get<Player>("Player");
+        // Starting the progress over would undo what the invariants watch grow, and the hold-free drag and the
+        // relaxed light change how the bot's drags and rounds go; each has tests of its own.
+        foreach (var name in new[] { "Reset Confirm Button", "Hold Free Drag Button", "Relaxed Light Button" })
+            game.Get<Button>(name).Interactable = false;
     }
 
     public void Step()
