@@ -42,8 +42,13 @@ bilinear_dll=("${blank_dll[@]}" --picture bilinear)
 game_pub=("$out/publish/game/Glimmer.Desktop")
 blank_pub=("$out/publish/blank/Glimmer.BlankWindow")
 data="$(mktemp -d)"
-# Every run starts from the same progress: the tutorial already seen, so a round starts playing at once.
-reset_data() { rm -rf "${data:?}"/*; printf '# Glimmer preferences\nshowTutorial=0\n' >"$data/preferences.txt"; }
+# Every run starts from the same progress: the tutorial and the card about the light already seen, so a round
+# starts playing at once and ends plainly.
+reset_data() {
+  rm -rf "${data:?}"/*
+  printf '# Glimmer preferences\nshowTutorial=0\n' >"$data/preferences.txt"
+  printf 'seenLightCard=1\n' >"$data/settings.ini"
+}
 game_args=(--mute --data-dir "$data" --seed 7)
 if "${game_dll[@]}" --help | grep -q -- '--skip-intro'; then game_args+=(--skip-intro); fi
 read -r play_x play_y < <(dotnet bench/Glimmer.Benchmarks/bin/Release/net10.0/Glimmer.Benchmarks.dll --where "Play Button" 1280x720)

@@ -22,6 +22,7 @@ read -r again_x again_y < <(where "Play Again Button")
 data="$PWD/$out/data"
 mkdir -p "$data"
 printf '# Glimmer preferences\nshowTutorial=0\n' >"$data/preferences.txt"
+printf 'seenLightCard=1\n' >"$data/settings.ini"
 source scripts/private-xvfb.sh
 start_private_xvfb 1280x720x24 "$out/xvfb.log"
 trap 'kill "$xvfb" 2>/dev/null' EXIT

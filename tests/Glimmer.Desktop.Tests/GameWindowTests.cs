@@ -25,8 +25,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
     public void RoundsPlayedWithRealInputAreStoredOnDisk()
     {
         using var folder = new TempFolder();
-        using (var seed = FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
 
         var buttons = ButtonCentres("Play Button", "Play Again Button", "Menu Button");
         using var host = HostProcess.Start(HostProcess.GameDll,
@@ -58,8 +57,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
     public void TheDraggedCharacterIsTheBrightestPlaceOnScreen()
     {
         using var folder = new TempFolder();
-        using (var seed = FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
         var buttons = ButtonCentres("Play Button", "Play Again Button");
         using var host = HostProcess.Start(HostProcess.GameDll,
             ["--window", $"{Width}x{Height}", "--mute", "--seed", "3", "--data-dir", folder.Path, "--skip-intro", "--exit-after", "60"], x.Display);
