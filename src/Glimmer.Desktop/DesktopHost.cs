@@ -181,10 +181,11 @@ public static class DesktopHost
             string? shotPath = timeUp ? options.ScreenshotPath : screenshotKey ? ScreenshotName(dataDirectory) : null;
             bool shotSaved = shotPath == null || SaveScreenshot(shotPath);
             if (timeUp) saved = shotSaved;
-            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news.
-            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news. raylib
+            // reads the key inside EndDrawing, a frame before the game sees it, so every EndDrawing is kept quiet.
+            if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
-            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
