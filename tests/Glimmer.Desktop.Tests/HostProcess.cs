@@ -58,7 +58,15 @@ public sealed class HostProcess : IDisposable
     }
 
     /// <summary>Waits for a line starting with <paramref name="prefix"/>; fails with everything printed so far.</summary>
-    public string WaitForLine(string prefix, TimeSpan timeout)
+    public string WaitForLine(string prefix, TimeSpan timeout) =>
+        TryWaitForLine(prefix, timeout)
+        ?? throw new Xunit.Sdk.XunitException($"No line starting '{prefix}' within {timeout.TotalSeconds} s. Output:\n{Output}");
+
+    /// <summary>
+    /// Waits for a line starting with <paramref name="prefix"/>, taking the lines before it; null when none came in
+    /// time or the process ended.
+    /// </summary>
+    public string? TryWaitForLine(string prefix, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline)
@@ -72,7 +80,7 @@ public sealed class HostProcess : IDisposable
                 break;
             }
         }
-        throw new Xunit.Sdk.XunitException($"No line starting '{prefix}' within {timeout.TotalSeconds} s. Output:\n{Output}");
+        return null;
     }
 
     public int WaitForExit(TimeSpan timeout)
