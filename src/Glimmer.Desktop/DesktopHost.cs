@@ -7,6 +7,7 @@ using Glimmer.Desktop.Rendering;
 using Glimmer.Desktop.Window;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.Rendering;
@@ -62,7 +63,14 @@ public static class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Reading the progress needs no window, so it is read while the window opens.
         FilePreferenceStore? opened = null;
-        var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, GameConsole.Warn))
+        RunMarker? marked = null;
+        var startedUtc = DateTime.UtcNow;
+        var reading = new Thread(() =>
+        {
+            opened = FilePreferenceStore.Open(dataDirectory, GameConsole.Warn);
+            // Only the copy that holds the folder can tell how the last run in it ended.
+            if (opened.SavesHere) marked = RunMarker.Begin(dataDirectory, UnfinishedRun.Marker(options, startedUtc));
+        })
         {
             IsBackground = true,
             Name = "preferences",
@@ -74,6 +82,8 @@ public static class DesktopHost
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
+        using var runMarker = marked;
+        if (runMarker?.Unfinished is { } unfinished) GameConsole.Warn(UnfinishedRun.Report(dataDirectory, unfinished, DateTime.UtcNow));
         // A copy whose folder another copy holds writes none of its files there.
         ISettingsStore settings = preferences.SavesHere ? settingsFile : new UnsavedSettings(settingsFile, FilePreferenceStore.HeldElsewhereProblem);
         if (!Raylib.IsWindowReady())

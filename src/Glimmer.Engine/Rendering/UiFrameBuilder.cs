@@ -55,7 +55,12 @@ internal sealed class UiFrameBuilder
             var image = obj.GetComponent<Image>();
             if (image != null && image.Enabled) AddImage(image, rect, canvas, button);
             var label = obj.GetComponent<TextLabel>();
-            if (label != null && label.Enabled && label.Text.Length > 0) text.Add(label, rect, canvas, disabled ? Button.DisabledTextTint : Color.White, canvas.Runtime.TextScale);
+            if (label != null && label.Enabled && label.Text.Length > 0)
+            {
+                var tint = disabled ? Button.DisabledTextTint : Color.White;
+                if (label.Lettering != null) AddLettering(label, label.Lettering, rect, canvas, tint);
+                else text.Add(label, rect, canvas, tint, canvas.Runtime.TextScale);
+            }
             var emitter = obj.GetComponent<ParticleEmitter>();
             if (emitter != null && emitter.Enabled && emitter.ParticleCount > 0) AddParticles(emitter, rect, canvas);
         }
@@ -105,6 +110,26 @@ internal sealed class UiFrameBuilder
             Sprite = sprite,
             PixelScale = pixelScale,
             FlipX = rect.CanvasScale.X < 0f,
+        });
+    }
+
+    private void AddLettering(TextLabel label, Sprite lettering, RectTransform rect, Canvas canvas, Color tint)
+    {
+        var color = label.Color * tint;
+        if (color.A <= 0f || lettering.Width <= 0 || lettering.Height <= 0) return;
+        // A whole number of screen pixels to each of the lettering's pixels, on whole pixels, so its one-pixel
+        // outline keeps one width at every window size.
+        var fitted = FitAspect(rect.ScreenRect, lettering.Width / (float)lettering.Height);
+        float scale = MathF.Max(1f, MathF.Round(fitted.Height / lettering.Height));
+        var size = new Vector2(lettering.Width, lettering.Height) * scale;
+        var min = Vector2.Round(fitted.Center - size * 0.5f);
+        frame.ui.Add(new DrawUi
+        {
+            Kind = DrawUiKind.Image,
+            Rect = new Bounds2D(min, min + size),
+            Color = DrawColor.SplitGlow(color).Color,
+            Sprite = lettering,
+            PixelScale = UiReferencePixelsPerUnit / lettering.PixelsPerUnit * MathF.Abs(rect.CanvasScale.Y) * canvas.ScaleFactor,
         });
     }
 

@@ -117,6 +117,8 @@ public sealed partial class GameWorld : Component
         SetFireflies(Fireflies);
         batSpawner = FindRequired("Bat Spawner").Require<BatSpawner>();
 
+        // The stored volumes first, so the ambience starts at the player's level.
+        Settings.Apply(Runtime);
         if (SoundEffectsEnabled) RequireComponent<AudioSource>().Play();
     }
 

@@ -58,6 +58,7 @@ public static class GameSceneLayout
         var unlocksScreen = MenuScreens.BuildUnlocksScreen(scene);
         var about = MenuScreens.BuildAboutScreen(scene, GlimmerGame.Links.VideoPlaylist != null);
         var options = OptionsScreenLayout.Build(scene);
+        var statistics = StatisticsScreenLayout.Build(scene);
         BuildGameScreen(scene);
         var gameOver = BuildGameOverScreen(scene);
         var tutorial = BuildTutorialScreen(scene);
@@ -69,7 +70,7 @@ public static class GameSceneLayout
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
         var pause = PauseScreenLayout.Build(scene, screens);
-        ScreenRoutes.Add(screens, world, pause, options.Require<OptionsScreen>());
+        ScreenRoutes.Add(screens, world, pause, options.Require<OptionsScreen>(), statistics.Require<StatisticsScreen>());
         scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>().Screens = screens;
         scene.CreateObject("Play Pointer").AddComponent<PlayPointer>();
 
@@ -82,6 +83,7 @@ public static class GameSceneLayout
         MenuScreens.BindUnlocksScreen(unlocksScreen, world, gameWorldObject.Require<UnlocksManager>());
         MenuScreens.BindAboutScreen(about, world);
         OptionsScreenLayout.Bind(options, world);
+        StatisticsScreenLayout.Bind(statistics, options);
         BindButton(gameOver, "Game Over Panel/Continue Button", world.ContinueRound);
         BindButton(gameOver, "Game Over Panel/Play Again Button", world.PlayAgain);
         BindButton(gameOver, "Game Over Panel/Menu Button", world.ReturnToMenu);
@@ -213,7 +215,7 @@ public static class GameSceneLayout
     private static SceneObject BuildTitleScreen(Scene scene)
     {
         var canvas = Canvas(scene, ScreenNames.Title, 30);
-        Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), new Vector2(1400f, 260f), 240f, Glow);
+        Logo(Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), Vector2.Zero, 240f, Glow), TitleLogoUnitsPerPixel);
         Label(canvas, "Tagline Text", "Keep the light alive: match the circles.", new Vector2(0f, 70f),
             new Vector2(1400f, 70f), 48f, SoftText);
         LabelledButton(canvas, "Play Button", "Play", new Vector2(0f, -120f), new Vector2(560f, 160f), 88f, AccentFace);

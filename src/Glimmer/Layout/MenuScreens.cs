@@ -18,9 +18,9 @@ public static class MenuScreens
     private static readonly Vector2 CharacterTileSize = new(310f, 184f);
     private static readonly Vector2 EnvironmentTileSize = new(620f, 382f);
 
-    // Locked characters have dark pictures already, so a light dimming keeps their silhouettes readable; locked
+    // Locked characters have dark pictures already, so a light dimming keeps their outlines readable; locked
     // environments show their full picture and need a stronger one.
-    private static readonly Color LockedCharacterTint = new(0.75f, 0.75f, 0.8f, 0.9f);
+    public static readonly Color LockedCharacterTint = new(0.75f, 0.75f, 0.8f, 0.9f);
     private static readonly Color LockedEnvironmentTint = new(0.42f, 0.42f, 0.5f, 1f);
 
     /// <summary>
@@ -48,7 +48,7 @@ public static class MenuScreens
             int column = i % 2, row = i / 2;
             var position = new Vector2((column - 0.5f) * 640f, (0.5f - row) * 392f);
             Tile(environments, "Environment Tile " + i, position, EnvironmentTileSize, new Vector2(480f, 270f), 40f,
-                LockedEnvironmentTint, UnlocksManager.EnvironmentPicturePaths[i]);
+                LockedEnvironmentTint, UnlocksManager.EnvironmentPicturePaths[i], UnlocksManager.EnvironmentNames[i]);
         }
 
         Curtain(canvas, "Left Curtain", -1f);

@@ -10,14 +10,13 @@ namespace Glimmer.Layout;
 
 /// <summary>
 /// The options screen, in 1920×1080 canvas units: the sound, picture and comfort settings in two columns, a row of
-/// ways to the controls, the statistics and the progress reset, and Back. Those three open as panels over the
+/// ways to the controls, the statistics screen and the progress reset, and Back. Controls and the reset open as panels over the
 /// same canvas, in place of the settings. Everything stays inside the 1440×1080 middle that every window shows.
 /// </summary>
 public static class OptionsScreenLayout
 {
     public const string PanelName = "Options Panel";
     public const string ControlsPanelName = "Controls Panel";
-    public const string StatisticsPanelName = "Statistics Panel";
     public const string ResetPanelName = "Reset Panel";
 
     private const float ColumnX = 355f;
@@ -70,7 +69,6 @@ public static class OptionsScreenLayout
 
         screen.SettingsPanel = panel;
         screen.ControlsPanel = BuildControls(canvas, tall);
-        screen.StatisticsPanel = BuildStatistics(canvas, tall);
         screen.ResetPanel = BuildReset(canvas, tall);
         return canvas;
     }
@@ -93,10 +91,8 @@ public static class OptionsScreenLayout
             slider.Require<Button>().Bind(screen.SaveSettings);
         }
         On(canvas, "Options Panel/Controls Button", screen.ShowControls);
-        On(canvas, "Options Panel/Statistics Button", screen.ShowStatistics);
         On(canvas, "Options Panel/Reset Progress Button", screen.AskReset);
         On(canvas, $"{ControlsPanelName}/Controls Back Button", screen.ClosePanel);
-        On(canvas, $"{StatisticsPanelName}/Statistics Back Button", screen.ClosePanel);
         On(canvas, $"{ResetPanelName}/Reset Confirm Button", screen.ConfirmReset);
         On(canvas, $"{ResetPanelName}/Reset Cancel Button", screen.ClosePanel);
         On(canvas, $"{ResetPanelName}/Reset Done Button", screen.ClosePanel);
@@ -112,15 +108,6 @@ public static class OptionsScreenLayout
         tall.Add(keyboard.SceneObject.Require<RectTransform>(), new Vector2(0f, 370f), new Vector2(1300f, 700f));
         tall.Add(mouseAndPad.SceneObject.Require<RectTransform>(), new Vector2(0f, -350f), new Vector2(1300f, 700f));
         canvas.Require<Canvas>().MainActions.Add(BackButton(panel, "Controls Back Button", tall));
-        return panel;
-    }
-
-    private static SceneObject BuildStatistics(SceneObject canvas, TallArrangement tall)
-    {
-        var panel = SubPanel(canvas, StatisticsPanelName, "Statistics", tall);
-        Label(panel, "Statistics Names Text", "", new Vector2(-250f, 40f), new Vector2(820f, 760f), 46f, TextColor, TextAlign.Left);
-        Label(panel, "Statistics Values Text", "", new Vector2(450f, 40f), new Vector2(420f, 760f), 46f, Glow, TextAlign.Right);
-        canvas.Require<Canvas>().MainActions.Add(BackButton(panel, "Statistics Back Button", tall));
         return panel;
     }
 

@@ -9,7 +9,7 @@ namespace Glimmer.Screens;
 
 /// <summary>
 /// The options screen beyond its two original switches: the volume sliders, the comfort switches, the text size,
-/// fullscreen, and the controls, statistics and progress-reset panels that open in place of the settings. Each
+/// fullscreen, and the controls and progress-reset panels that open in place of the settings. Each
 /// change is applied at once and kept in the settings file; Back closes an open panel before it leaves the screen.
 /// </summary>
 public sealed class OptionsScreen : Component
@@ -38,7 +38,6 @@ public sealed class OptionsScreen : Component
 
     public SceneObject SettingsPanel = null!;
     public SceneObject ControlsPanel = null!;
-    public SceneObject StatisticsPanel = null!;
     public SceneObject ResetPanel = null!;
 
     private GameWorld gameWorld = null!;
@@ -115,13 +114,6 @@ public sealed class OptionsScreen : Component
 
     public void ShowControls() => Open(ControlsPanel);
 
-    public void ShowStatistics()
-    {
-        gameWorld.Statistics.Flush();
-        StatisticsText.Write(StatisticsPanel, Preferences, gameWorld.Statistics);
-        Open(StatisticsPanel);
-    }
-
     public void AskReset()
     {
         resetDone = false;
@@ -175,7 +167,6 @@ public sealed class OptionsScreen : Component
     private void ClosePanels()
     {
         ControlsPanel.SetActive(false);
-        StatisticsPanel.SetActive(false);
         ResetPanel.SetActive(false);
         SettingsPanel.SetActive(true);
     }

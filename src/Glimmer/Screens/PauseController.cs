@@ -32,6 +32,8 @@ public sealed class PauseController : Component
         if (IsPaused) return;
         Runtime.Paused = true;
         Screens.Show(ScreenNames.Paused);
+        // The overlay's buttons take the keys from the next frame on.
+        Runtime.Focus.Automatic = true;
         // A drag hides the cursor; the overlay needs it to be clicked.
         cursorWasVisible = Platform.CursorVisible;
         Platform.CursorVisible = true;

@@ -7,6 +7,7 @@ public static class ScreenNames
     public const string Unlocks = "Unlocks Canvas";
     public const string About = "About Canvas";
     public const string Options = "Options Canvas";
+    public const string Statistics = "Statistics Canvas";
     public const string Game = "Game Canvas";
     public const string GameOver = "Game Over Canvas";
     public const string Tutorial = "Tutorial Canvas";
