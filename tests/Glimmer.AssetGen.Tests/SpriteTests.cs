@@ -131,6 +131,37 @@ public sealed class SpriteTests(AssetFixture fx)
     }
 
     /// <summary>
+    /// Falling snow must not read as stars: a flake is a filled round dot, with none of a star's rays or bright
+    /// point, so it covers nearly all of the disc it fits in and its lightest pixel stays under the star's.
+    /// </summary>
+    [Fact]
+    public void ASnowflakeIsASoftRoundDotRatherThanAPointedStar()
+    {
+        var flake = Load("Art/Particles/snowflake").Png;
+        var star = Load("Art/twinkle").Png;
+        double c = flake.Width / 2.0, r = flake.Width / 2.0;
+        int inside = 0, filled = 0;
+        for (int y = 0; y < flake.Height; y++)
+            for (int x = 0; x < flake.Width; x++)
+            {
+                double dx = x + 0.5 - c, dy = y + 0.5 - c;
+                if (dx * dx + dy * dy > r * r) continue;
+                inside++;
+                if (flake.Alpha(x, y) >= 128) filled++;
+            }
+        Assert.True(filled >= inside * 0.75, $"only {filled} of the {inside} pixels of the flake's disc are filled");
+        Assert.True(Lightest(flake) < Lightest(star), $"the flake's lightest pixel {Lightest(flake)} is no dimmer than the star's {Lightest(star)}");
+    }
+
+    private static int Lightest(DecodedPng png)
+    {
+        int lightest = 0;
+        for (int i = 0; i < png.Width * png.Height; i++)
+            if (png.Rgba[i * 4 + 3] >= 128) lightest = Math.Max(lightest, png.Rgba[i * 4] + png.Rgba[i * 4 + 1] + png.Rgba[i * 4 + 2]);
+        return lightest;
+    }
+
+    /// <summary>
     /// The round bugs share much of their outline, so locked they must differ inside it: read as the tile shows
     /// them (clear, outline, shadow or lit), each pair differs in two in five of the pixels either covers.
     /// </summary>

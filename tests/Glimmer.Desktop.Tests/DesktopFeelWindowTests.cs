@@ -28,8 +28,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
     public void AQuickClickOnPlayStartsARoundThatPausesWhenAwayAndEscAndEnterLeaveAndStartRounds()
     {
         using var folder = new Glimmer.Engine.Testing.TempFolder();
-        using (var seed = Glimmer.Engine.Preferences.FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(Glimmer.Game.GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
         using var host = HostProcess.Start(HostProcess.TestSceneDll,
             [Program.GameWatchName, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "90"], session.Display);
         Expect(host, "screen Title Canvas");

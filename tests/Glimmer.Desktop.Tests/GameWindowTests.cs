@@ -27,8 +27,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
     public void RoundsPlayedWithRealInputAreStoredOnDisk()
     {
         using var folder = new TempFolder();
-        using (var seed = FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
 
         var buttons = ButtonCentres("Play Button", "Play Again Button", "Menu Button");
         using var host = StartWatched(folder, ["--seed", "3"]);
@@ -61,8 +60,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
     public void TheDraggedCharacterIsTheBrightestPlaceOnScreen()
     {
         using var folder = new TempFolder();
-        using (var seed = FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
         var buttons = ButtonCentres("Play Button", "Play Again Button");
         using var host = StartWatched(folder, ["--seed", "3"]);
         string window = FindWindow();
@@ -205,7 +203,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         Xdotool("mousemove", "--window", window, px, py, "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
     }
 
-    private static Dictionary<string, int> WaitForStored(string folder, int rounds)
+    internal static Dictionary<string, int> WaitForStored(string folder, int rounds)
     {
         var deadline = DateTime.UtcNow + Patience;
         Dictionary<string, int> values = new();

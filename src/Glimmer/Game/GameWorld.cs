@@ -24,6 +24,12 @@ public sealed partial class GameWorld : Component
     public const string TutorialInstructions =
         "1.Drag the firefly towards the circle\n\n2.Release it when the two circles perfectly overlap!";
 
+    /// <summary>The line under the instructions that says what the instructions leave out: the drag is also a timer.</summary>
+    public const string TutorialHint = "Hold to grow the circle, let go to fill";
+
+    /// <summary>The same line when a press starts the circle and the next one fills it.</summary>
+    public const string HoldFreeTutorialHint = "Press to grow the circle, press again to fill";
+
     /// <summary>The label of the continue button on the end-of-round screen.</summary>
     public const string ContinueLabel = "<size=100%>Continue for Free!\n<size=70%> (adds a bonus multiplier!)";
     private const int MenuFireflies = 20;
@@ -46,6 +52,8 @@ public sealed partial class GameWorld : Component
     private TextLabel bestScoreText = null!;
     private SceneObject tutorialText = null!;
     private SceneObject tutorialButton = null!;
+    private TextLabel tutorialHint = null!;
+    private LightCard lightCard = null!;
     public bool GameActive;
     private PlayerSettings? settings;
     private PlayStatistics? statistics;
@@ -106,6 +114,8 @@ public sealed partial class GameWorld : Component
         bestScoreText = FindRequired("Best Score Text").Require<TextLabel>();
         tutorialText = FindRequired("Tutorial Text");
         tutorialButton = FindRequired("Tutorial End Button");
+        tutorialHint = FindRequired("Tutorial Hint Text").Require<TextLabel>();
+        lightCard = FindRequired(ScreenNames.LightCard).Require<LightCard>();
         sceneLightController = FindRequired("SceneLight").Require<LightController>();
         player = SceneObject.FindChild("Player")!.Require<Player>();
 
@@ -133,7 +143,7 @@ public sealed partial class GameWorld : Component
             sceneLightController.Intensity -= DimSpeed * Time.DeltaTime;
             return;
         }
-        if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame();
+        if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame(inTheDark: true);
     }
 
     /// <summary>The relaxed light dims at half the round's own pace.</summary>
@@ -216,6 +226,7 @@ public sealed partial class GameWorld : Component
     {
         screens.Switch(ScreenNames.Game, ScreenNames.Tutorial);
         tutorialButton.SetActive(false);
+        tutorialHint.Text = Settings.HoldFreeDrag ? HoldFreeTutorialHint : TutorialHint;
     }
 
     private IEnumerator<Wait> SelectLocaleAndStart()
@@ -234,17 +245,17 @@ public sealed partial class GameWorld : Component
         player.SceneObject.SetActive(false);
         yield return Wait.ForSeconds(CaughtSeconds);
         caughtSequence = null;
-        EndGame();
+        EndGame(inTheDark: false);
     }
 
-    private void EndGame()
+    private void EndGame(bool inTheDark)
     {
         StopSequence(caughtSequence);
         caughtSequence = null;
 
         StoreRoundResults();
         ClearRound();
-        StartSequence(ShowEndGameUI());
+        StartSequence(ShowEndGameUI(inTheDark));
         Platform.CursorVisible = true;
     }
 
@@ -294,7 +305,7 @@ public sealed partial class GameWorld : Component
         batSpawner.SetSpawnerActive(false);
     }
 
-    private IEnumerator<Wait> ShowEndGameUI()
+    private IEnumerator<Wait> ShowEndGameUI(bool inTheDark)
     {
         continueButton.Require<Button>().Interactable = continueEligible;
 
@@ -313,6 +324,8 @@ public sealed partial class GameWorld : Component
         bestScoreText.Text = "(Best " + Preferences.GetInt(HIGH_SCORE_KEY, 0).ToString(CultureInfo.InvariantCulture) + ")";
         FindRequired("Character Progress Indicator").Require<ProgressIndicator>().UpdateProgress();
         FindRequired("Environment Progress Indicator").Require<ProgressIndicator>().UpdateProgress();
+        // A first round lost to the dark is when the light needs explaining.
+        if (inTheDark) lightCard.ShowOnce();
     }
 
     private void SetFireflies(int num)

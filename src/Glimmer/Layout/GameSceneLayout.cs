@@ -24,7 +24,7 @@ namespace Glimmer.Layout;
 /// "Bat Spawner".</item>
 /// <item>"Game World" as an object only, with its child "Player" (Player) and the grandchild "Player Light";
 /// then "Screen Router" (ScreenRouter), which GameWorld's start handler asks to show the title.</item>
-/// <item>The seven screens' canvases; "Game Canvas" carries ScoreUIUpdater, whose start handler finds "Multiplier Text"
+/// <item>The screens' canvases, the light card's last; "Game Canvas" carries ScoreUIUpdater, whose start handler finds "Multiplier Text"
 /// and captures its resting place while the canvas is still shown.</item>
 /// <item>Then the components of "Game World": UnlocksManager, the ambience AudioSource and GameWorld. GameWorld's
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
@@ -62,6 +62,7 @@ public static class GameSceneLayout
         BuildGameScreen(scene);
         var gameOver = BuildGameOverScreen(scene);
         var tutorial = BuildTutorialScreen(scene);
+        var lightCard = LightCardLayout.Build(scene, screens);
 
         var world = BuildGameWorld(gameWorldObject);
         WeatherLayout.Build(scene, background);
@@ -70,8 +71,11 @@ public static class GameSceneLayout
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
         var pause = PauseScreenLayout.Build(scene, screens);
-        ScreenRoutes.Add(screens, world, pause, options.Require<OptionsScreen>(), statistics.Require<StatisticsScreen>());
-        scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>().Screens = screens;
+        ScreenRoutes.Add(screens, world, pause, options.Require<OptionsScreen>(), statistics.Require<StatisticsScreen>(),
+            lightCard.Require<LightCard>());
+        var keys = scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>();
+        keys.Screens = screens;
+        keys.Pause = pause;
         scene.CreateObject("Play Pointer").AddComponent<PlayPointer>();
 
         BindButton(title, "Play Button", world.StartGame);
@@ -89,6 +93,9 @@ public static class GameSceneLayout
         BindButton(gameOver, "Game Over Panel/Menu Button", world.ReturnToMenu);
         BindButton(gameOver, "Game Over Panel/End Unlocks Button", world.ShowUnlockScreenFromEndGame);
         BindButton(tutorial, "Tutorial End Button", world.EndTutorial);
+        BindButton(tutorial, "Tutorial Back Button", world.LeaveRound);
+        BindButton(lightCard, LightCardLayout.ButtonPath, lightCard.Require<LightCard>().Dismiss);
+        BindButton(lightCard, "Light Card Shade", lightCard.Require<LightCard>().Dismiss);
     }
 
     private static SceneObject BuildBackground(Scene scene)
@@ -251,6 +258,10 @@ public static class GameSceneLayout
         // As wide as the middle every window keeps in view; longer advice is drawn smaller to fit.
         Label(canvas, "Tutorial Text", GameWorld.TutorialInstructions, new Vector2(0f, -70f), new Vector2(1400f, 300f),
             60f, SoftText, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        Label(canvas, "Tutorial Hint Text", GameWorld.TutorialHint, new Vector2(0f, -385f), new Vector2(1400f, 70f),
+            44f, Glow, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        // Clear of the instructions' longest line, inside the middle every window keeps in view.
+        LabelledButton(canvas, "Tutorial Back Button", "Back", new Vector2(-615f, 465f), new Vector2(200f, 90f), 48f, ButtonFace);
         LabelledButton(canvas, "Tutorial End Button", "Start Playing!", new Vector2(0f, -390f), new Vector2(640f, 140f),
             64f, AccentFace);
         return canvas;

@@ -1,4 +1,5 @@
 using Glimmer.Game;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 
 namespace Glimmer.Layout;
@@ -9,7 +10,8 @@ namespace Glimmer.Layout;
 /// </summary>
 public static class ScreenRoutes
 {
-    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause, OptionsScreen options, StatisticsScreen statistics)
+    public static void Add(ScreenRouter screens, GameWorld world, PauseController pause, OptionsScreen options,
+        StatisticsScreen statistics, LightCard lightCard)
     {
         screens.Add(ScreenNames.Title, main: "Play Button");
         screens.Add(ScreenNames.Unlocks, back: world.HideUnlocksCanvas, main: "Unlocks Back Button");
@@ -17,8 +19,10 @@ public static class ScreenRoutes
         screens.Add(ScreenNames.Options, back: options.Back, main: "Options Panel/Options Back Button");
         screens.Add(ScreenNames.Statistics, back: statistics.Back, main: "Statistics Panel/" + StatisticsScreenLayout.BackButtonName);
         screens.Add(ScreenNames.Game, back: pause.Pause, inRound: true);
-        screens.Add(ScreenNames.Tutorial, back: pause.Pause, main: "Tutorial End Button", inRound: true);
+        // How to Play is left, not paused: a player who opened it to read can go straight back.
+        screens.Add(ScreenNames.Tutorial, back: world.LeaveRound, main: "Tutorial End Button", inRound: true);
         screens.Add(ScreenNames.GameOver, back: world.ReturnToMenu, main: "Game Over Panel/Continue Button");
         screens.Add(ScreenNames.Paused, back: pause.Resume, main: PauseScreenLayout.ResumeButtonName);
+        screens.Add(ScreenNames.LightCard, back: lightCard.Dismiss, main: LightCardLayout.ButtonPath);
     }
 }

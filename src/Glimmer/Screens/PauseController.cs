@@ -39,6 +39,12 @@ public sealed class PauseController : Component
         Platform.CursorVisible = true;
     }
 
+    public void Toggle()
+    {
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
     public void Resume()
     {
         if (!IsPaused) return;

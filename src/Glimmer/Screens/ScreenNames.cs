@@ -12,4 +12,5 @@ public static class ScreenNames
     public const string GameOver = "Game Over Canvas";
     public const string Tutorial = "Tutorial Canvas";
     public const string Paused = "Paused Canvas";
+    public const string LightCard = "Light Card Canvas";
 }

@@ -119,6 +119,11 @@ internal sealed class SoakBot
         return false;
     }
 
+    // A bot free to leave the tutorial at any moment would seldom finish it, and the rounds after it are what the
+    // soak is for; leaving it has tests of its own.
     private static bool IsClickable(Component component) =>
-        component is Button { Interactable: true } button && button.IsActiveAndEnabled;
+        component is Button { Interactable: true } button && button.IsActiveAndEnabled
+        && button.SceneObject.Name != TutorialBackButton;
+
+    private const string TutorialBackButton = "Tutorial Back Button";
 }
