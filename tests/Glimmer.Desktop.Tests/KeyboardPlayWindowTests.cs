@@ -1,4 +1,3 @@
-using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Testing;
 using Glimmer.Game;
 
@@ -13,8 +12,7 @@ public sealed class KeyboardPlayWindowTests(DesktopSessionFixture session) : ICl
     public void EnterPlaysAndSpaceHeldWithTheArrowsFillsUntilTheLightRunsOutAndTheRoundIsStored()
     {
         using var folder = new TempFolder();
-        using (var seed = FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
         using var host = HostProcess.Start(HostProcess.TestSceneDll,
             [Program.GameWatchName, "--window", $"{TestScenes.Width}x{TestScenes.Height}", "--mute", "--seed", "3", "--data-dir", folder.Path,
                 "--exit-after", "120"], session.Display);
