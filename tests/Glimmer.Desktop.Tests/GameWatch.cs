@@ -1,6 +1,8 @@
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Game;
 using Glimmer.Layout;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 
 namespace Glimmer.Desktop.Tests;
@@ -8,7 +10,9 @@ namespace Glimmer.Desktop.Tests;
 /// <summary>
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
 /// which button the focus ring is on, whether the round is active, whether the game is paused, whether it fills the
-/// screen, whether the window has the focus. Window tests read these lines.
+/// screen, whether the window has the focus, whether the camera is on its way between views (buttons wait for it)
+/// and whether the character is being dragged. Window tests wait on these lines instead of guessing how long the
+/// game takes.
 /// </summary>
 public static class GameWatch
 {
@@ -26,8 +30,10 @@ public static class GameWatch
     {
         private ScreenRouter screens = null!;
         private GameWorld world = null!;
+        private CameraController camera = null!;
+        private Player player = null!;
         private string? screen;
-        private bool? active, paused, fullscreen;
+        private bool? active, paused, fullscreen, zooming, dragging;
         private Glimmer.Engine.UI.Button? focused;
         private string? window;
 
@@ -37,6 +43,8 @@ public static class GameWatch
         {
             world = Find("Game World")!.Require<GameWorld>();
             screens = Find(ScreenRouter.ObjectName)!.Require<ScreenRouter>();
+            camera = Find("Main Camera")!.Require<CameraController>();
+            player = world.SceneObject.FindChild("Player")!.Require<Player>();
         }
 
         protected override void OnUpdate()
@@ -49,6 +57,8 @@ public static class GameWatch
             if (Platform.Fullscreen != fullscreen) Print($"fullscreen {fullscreen = Platform.Fullscreen}");
             string state = $"window focused {Runtime.Window.Focused} minimised {Runtime.Window.Minimised}";
             if (state != window) Print(window = state);
+            if (camera.Zooming != zooming) Print($"zooming {zooming = camera.Zooming}");
+            if (player.Dragging != dragging) Print($"dragging {dragging = player.Dragging}");
         }
 
         private void Print(string line)
