@@ -104,9 +104,9 @@ public sealed class KeysOnlyWindowTests(DesktopSessionFixture session) : IClassF
         Key(host, "Return", "screen About Canvas");
         Expect(host, "focus About Back Button");
         Key(host, "Escape", "screen Title Canvas");
+        Expect(host, "focus Play Button");
 
         // A round, its pause and the way back to the title from there.
-        FocusBy(host, "Tab", "Play Button");
         Key(host, "Return", "active True");
         Key(host, "Escape", "paused True");
         Expect(host, "focus Resume Button");
