@@ -1,4 +1,5 @@
 using Glimmer.Engine.Core;
+using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Layout;
 using Glimmer.Screens;
@@ -7,7 +8,8 @@ namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
-/// whether the round is active, whether the game is paused, whether the window has the focus. Window tests read these lines.
+/// whether the round is active, whether the game is paused, whether the window has the focus, the window's notice.
+/// Window tests read these lines.
 /// </summary>
 public static class GameWatch
 {
@@ -21,6 +23,9 @@ public static class GameWatch
         });
     }
 
+    /// <summary>A label's lines joined by " | ", so that a line of output holds all of it.</summary>
+    public static string OneLine(string text) => text.Replace("\n", " | ");
+
     private sealed class StatePrinter : Component
     {
         private ScreenRouter screens = null!;
@@ -28,6 +33,9 @@ public static class GameWatch
         private string? screen;
         private bool? active, paused;
         private string? window;
+        private string? notice;
+        private SceneObject noticeStrip = null!;
+        private TextLabel noticeLabel = null!;
 
         public TextWriter Output { get; set; } = TextWriter.Null;
 
@@ -35,6 +43,8 @@ public static class GameWatch
         {
             world = Find("Game World")!.Require<GameWorld>();
             screens = Find(ScreenRouter.ObjectName)!.Require<ScreenRouter>();
+            noticeStrip = Find(WindowNoticeLayout.CanvasName)!.FindChild(WindowNoticeLayout.StripName)!;
+            noticeLabel = noticeStrip.FindChild(WindowNoticeLayout.LabelName)!.Require<TextLabel>();
         }
 
         protected override void OnUpdate()
@@ -45,6 +55,8 @@ public static class GameWatch
             if (Runtime.Paused != paused) Print($"paused {paused = Runtime.Paused}");
             string state = $"window focused {Runtime.Window.Focused} minimised {Runtime.Window.Minimised}";
             if (state != window) Print(window = state);
+            string shown = noticeStrip.ActiveInHierarchy ? OneLine(noticeLabel.Text) : "none";
+            if (shown != notice) Print($"notice {notice = shown}");
         }
 
         private void Print(string line)
