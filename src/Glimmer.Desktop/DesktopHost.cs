@@ -48,6 +48,11 @@ public static class DesktopHost
             Console.Error.WriteLine($"glimmer: no assets folder in {Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)}: the game's files are incomplete; install it again");
             return ExitCodes.MissingAssets;
         }
+        if (AssetsLocator.IsEmpty(assets))
+        {
+            GameConsole.Warn($"the assets folder {assets} is empty: the game's files are incomplete; install it again");
+            return ExitCodes.MissingAssets;
+        }
         var threads = RasterizerThreads.Choose();
         if (options.Verbose && threads != null) GameConsole.Report(threads);
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
@@ -110,7 +115,7 @@ public static class DesktopHost
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
         var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? GameConsole.Warn : null).Open);
         var services = new RuntimeServices(
-            new ResourceLibrary(assets),
+            new ResourceLibrary(assets, options.Verbose ? GameConsole.Warn : null),
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
@@ -191,10 +196,11 @@ public static class DesktopHost
             if (timeUp) saved = shotSaved;
             if (screenshotKey && !timeUp) runtime.Notice.Show(shotSaved ? ScreenshotSaved : ScreenshotNotSaved, ScreenshotNoticeSeconds);
             if (platform.TakeUnopenedPage() is { } page) runtime.Notice.Show(PageNotOpened + page, PageNoticeSeconds);
-            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news.
-            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news. raylib
+            // reads the key inside EndDrawing, a frame before the game sees it, so every EndDrawing is kept quiet.
+            if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
-            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!firstFramePresented)
             {
                 firstFramePresented = true;

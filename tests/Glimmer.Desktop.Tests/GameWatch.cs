@@ -1,15 +1,18 @@
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Layout;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 
 namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
-/// whether the round is active, whether the game is paused, whether the window has the focus, the window's notice.
-/// Window tests read these lines.
+/// whether the round is active, whether the game is paused, whether the window has the focus, whether the camera is
+/// on its way between views (buttons wait for it), whether the character is being dragged and the window's notice.
+/// Window tests wait on these lines instead of guessing how long the game takes.
 /// </summary>
 public static class GameWatch
 {
@@ -30,8 +33,10 @@ public static class GameWatch
     {
         private ScreenRouter screens = null!;
         private GameWorld world = null!;
+        private CameraController camera = null!;
+        private Player player = null!;
         private string? screen;
-        private bool? active, paused;
+        private bool? active, paused, zooming, dragging;
         private string? window;
         private string? notice;
         private SceneObject noticeStrip = null!;
@@ -45,6 +50,8 @@ public static class GameWatch
             screens = Find(ScreenRouter.ObjectName)!.Require<ScreenRouter>();
             noticeStrip = Find(WindowNoticeLayout.CanvasName)!.FindChild(WindowNoticeLayout.StripName)!;
             noticeLabel = noticeStrip.FindChild(WindowNoticeLayout.LabelName)!.Require<TextLabel>();
+            camera = Find("Main Camera")!.Require<CameraController>();
+            player = world.SceneObject.FindChild("Player")!.Require<Player>();
         }
 
         protected override void OnUpdate()
@@ -57,6 +64,8 @@ public static class GameWatch
             if (state != window) Print(window = state);
             string shown = noticeStrip.ActiveInHierarchy ? OneLine(noticeLabel.Text) : "none";
             if (shown != notice) Print($"notice {notice = shown}");
+            if (camera.Zooming != zooming) Print($"zooming {zooming = camera.Zooming}");
+            if (player.Dragging != dragging) Print($"dragging {dragging = player.Dragging}");
         }
 
         private void Print(string line)
