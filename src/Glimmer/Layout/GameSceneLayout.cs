@@ -9,6 +9,7 @@ using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Resources;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
+using Glimmer.Layout.Templates;
 using Glimmer.Presentation;
 using Glimmer.Screens;
 using Glimmer.Unlocks;
@@ -161,7 +162,8 @@ public static class GameSceneLayout
         var haloSprite = halo.AddComponent<SpriteRenderer>();
         haloSprite.Sprite = resources.LoadSprite("Art/player_halo");
         haloSprite.Lighting = SpriteLighting.Additive;
-        haloSprite.SortingOrder = 48;
+        // Under both rings: the aura added over a ring washed it out just where the player judges the overlap.
+        haloSprite.SortingOrder = TargetCircleTemplate.SortingOrder - 1;
         haloSprite.Color = new Color(1f, 0.84f, 0.5f, 0.85f);
         var breath = halo.AddComponent<PulseComponent>();
         breath.MinPulseSize = 0.9f;
