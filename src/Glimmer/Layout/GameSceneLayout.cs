@@ -59,11 +59,15 @@ public static class GameSceneLayout
         var unlocksScreen = MenuScreens.BuildUnlocksScreen(scene);
         var about = MenuScreens.BuildAboutScreen(scene, GlimmerGame.Links.VideoPlaylist != null);
         var options = MenuScreens.BuildOptionsScreen(scene);
-        BuildGameScreen(scene);
+        var gameScreen = BuildGameScreen(scene);
         var gameOver = BuildGameOverScreen(scene);
         var tutorial = BuildTutorialScreen(scene);
 
         var world = BuildGameWorld(gameWorldObject);
+        KeepClear(world.Hud, gameScreen, "Score Text", "Multiplier Text");
+        KeepClear(world.Hud, tutorial, "Tutorial Text", "Tutorial End Button");
+        KeepClear(gameWorldObject.FindChild("Player")!.Require<Player>().KeepClear, title,
+            "Title Text", "Tagline Text", "Play Button", "Replay Tutorial Button", "Unlocks Button", "Options Button", "About Button");
         WeatherLayout.Build(scene, background);
         var uiSounds = scene.CreateObject("UI Sounds");
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
@@ -226,7 +230,7 @@ public static class GameSceneLayout
         return canvas;
     }
 
-    private static void BuildGameScreen(Scene scene)
+    private static SceneObject BuildGameScreen(Scene scene)
     {
         var canvas = Canvas(scene, ScreenNames.Game, 10);
         canvas.AddComponent<ScoreUIUpdater>();
@@ -238,6 +242,7 @@ public static class GameSceneLayout
         // Placed at each fill by its component; hidden until then.
         Label(canvas, "Fill Accuracy Text", "", Vector2.Zero, new Vector2(520f, 150f), 64f, SoftText)
             .SceneObject.AddComponent<FillAccuracyLabel>();
+        return canvas;
     }
 
     private static SceneObject BuildTutorialScreen(Scene scene)
@@ -281,6 +286,11 @@ public static class GameSceneLayout
         ambience.Loop = true;
         ambience.Volume = 0.8f;
         return gameWorld.AddComponent<GameWorld>();
+    }
+
+    private static void KeepClear(CoveredAreas areas, SceneObject screen, params string[] paths)
+    {
+        foreach (var path in paths) areas.Add(screen.FindChild(path)!.Require<RectTransform>());
     }
 
     private static void BindButton(SceneObject screen, string path, Action handler) =>
