@@ -64,6 +64,7 @@ public static class GameSceneLayout
         var tutorial = BuildTutorialScreen(scene);
 
         var world = BuildGameWorld(gameWorldObject);
+        BuildFillWave(gameWorldObject);
         KeepClear(world.Hud, gameScreen, "Score Text", "Multiplier Text");
         KeepClear(world.Hud, tutorial, "Tutorial Text", "Tutorial End Button");
         KeepClear(gameWorldObject.FindChild("Player")!.Require<Player>().KeepClear, title,
@@ -259,22 +260,23 @@ public static class GameSceneLayout
     private static SceneObject BuildGameOverScreen(Scene scene)
     {
         var canvas = Canvas(scene, ScreenNames.GameOver, 40);
-        var panel = Panel(canvas, "Game Over Panel", Vector2.Zero, new Vector2(1400f, 1040f), PanelFace);
-        Label(panel, "Round Over Text", "Round Over", new Vector2(0f, 452f), new Vector2(1000f, 80f), 64f, SoftText);
-        Label(panel, "End Score Text", "0", new Vector2(0f, 345f), new Vector2(1000f, 150f), 150f, Glow);
-        Label(panel, "Best Score Text", "(Best 0)", new Vector2(0f, 238f), new Vector2(1000f, 60f), 50f, SoftText);
+        // Sixty canvas units clear of the window's top and bottom (40 pixels at 720p), the content drawn in close.
+        var panel = Panel(canvas, "Game Over Panel", Vector2.Zero, new Vector2(1400f, 960f), PanelFace);
+        Label(panel, "Round Over Text", "Round Over", new Vector2(0f, 410f), new Vector2(1000f, 80f), 64f, SoftText);
+        Label(panel, "End Score Text", "0", new Vector2(0f, 300f), new Vector2(1000f, 150f), 150f, Glow);
+        Label(panel, "Best Score Text", "(Best 0)", new Vector2(0f, 200f), new Vector2(1000f, 60f), 50f, SoftText);
 
         UnlockWidgets.Indicator(panel, "Character Progress Indicator", ProgressIndicator.ProgressType.Character,
-            new Vector2(0f, 110f), new Vector2(1240f, 130f));
+            new Vector2(0f, 85f), new Vector2(1240f, 130f));
         UnlockWidgets.Indicator(panel, "Environment Progress Indicator", ProgressIndicator.ProgressType.Environment,
-            new Vector2(0f, -40f), new Vector2(1240f, 130f));
+            new Vector2(0f, -55f), new Vector2(1240f, 130f));
 
-        LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -220f), new Vector2(980f, 150f),
+        LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -225f), new Vector2(980f, 150f),
             52f, AccentFace);
-        LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -400f), new Vector2(420f, 116f), 52f,
+        LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -385f), new Vector2(420f, 116f), 52f,
             ButtonFace);
-        LabelledButton(panel, "End Unlocks Button", "Unlocks", new Vector2(0f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
-        LabelledButton(panel, "Menu Button", "Menu", new Vector2(440f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
+        LabelledButton(panel, "End Unlocks Button", "Unlocks", new Vector2(0f, -385f), new Vector2(420f, 116f), 52f, ButtonFace);
+        LabelledButton(panel, "Menu Button", "Menu", new Vector2(440f, -385f), new Vector2(420f, 116f), 52f, ButtonFace);
         return canvas;
     }
 
@@ -286,6 +288,18 @@ public static class GameSceneLayout
         ambience.Loop = true;
         ambience.Volume = 0.8f;
         return gameWorld.AddComponent<GameWorld>();
+    }
+
+    /// <summary>The ring that leaves a target on a good fill; hidden until then.</summary>
+    private static void BuildFillWave(SceneObject gameWorld)
+    {
+        var wave = gameWorld.Scene.CreateObject("Fill Wave", gameWorld);
+        var ring = wave.AddComponent<SpriteRenderer>();
+        ring.Sprite = gameWorld.Scene.Runtime.Resources.LoadSprite("Art/target_circle");
+        ring.Lighting = SpriteLighting.Unlit;
+        ring.SortingOrder = TargetCircleTemplate.SortingOrder;
+        ring.Ring = RingMarks.Plain;
+        wave.AddComponent<FillWave>();
     }
 
     private static void KeepClear(CoveredAreas areas, SceneObject screen, params string[] paths)
