@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Publishes the game for Windows (win-x64) and Apple silicon Macs (osx-arm64) the way the README's Install section
-# does for Linux, and checks that each single-file executable carries its native raylib library inside (and that the
-# Windows one is a windowed program, so no console opens beside the game).
+# does for Linux, and checks that each single-file executable has its native raylib library and the assets beside it,
+# not packed inside (and that the Windows one is a windowed program, so no console opens beside the game).
 # Nothing is run: this machine cannot start those executables.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -22,15 +22,14 @@ for target in "win-x64 Glimmer.Desktop.exe raylib.dll" "osx-arm64 Glimmer.Deskto
     status=1
     continue
   fi
-  # The bundle's manifest names every file packed into it.
   if [ "$rid" = win-x64 ] && [ "$(pe_subsystem "$work/$rid/$exe")" != 2 ]; then
     echo "$rid: $exe is a console program (subsystem $(pe_subsystem "$work/$rid/$exe")), not a windowed one" >&2
     status=1
   fi
-  if grep -q -a -F "$native" "$work/$rid/$exe" && [ -d "$work/$rid/assets" ]; then
-    echo "$rid: $exe ($(du -m "$work/$rid/$exe" | cut -f1) MB) carries $native; assets beside it"
+  if [ -f "$work/$rid/$native" ] && [ -d "$work/$rid/assets" ] && [ -z "$(find "$work/$rid" -name '*.pdb')" ]; then
+    echo "$rid: $exe ($(du -m "$work/$rid/$exe" | cut -f1) MB), $native and the assets beside it, no symbols"
   else
-    echo "$rid: $exe does not carry $native, or no assets beside it" >&2
+    echo "$rid: no $native or no assets beside $exe, or symbols in the folder" >&2
     status=1
   fi
 done

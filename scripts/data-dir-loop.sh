@@ -24,7 +24,7 @@ for kind in relative symlinked; do
     rm -rf "${folder:?}"/* "$out/tmp"/*
     mkdir -p "$folder"
     printf '# Glimmer preferences\nroundsPlayed=7\nnot a line\n' >"$folder/preferences.txt"
-    (cd "$out/start" && TMPDIR="$out/tmp" dotnet "$game" --window 320x180 --mute --skip-intro --data-dir "$name" --exit-after 0.2) \
+    (cd "$out/start" && TMPDIR="$out/tmp" dotnet "$game" --window 640x360 --mute --skip-intro --data-dir "$name" --exit-after 0.2) \
       >"$out/game.log" 2>&1 || true
     if grep -q "$shown/preferences.txt was damaged" "$out/game.log" && grep -qx 'roundsPlayed=7' "$folder/preferences.txt" &&
       [ -z "$(ls -A "$out/tmp")" ]; then

@@ -15,6 +15,8 @@ height="${size#*x}"
 mkdir -p "$out"
 data="$(mktemp -d)"
 printf 'showTutorial=0\nroundsPlayed=1\nselectedBackground=%s\n' "$environment" >"$data/preferences.txt"
+# A player who has had the card about the light, so the end-of-round screen shows as it does from then on.
+printf 'seenLightCard=1\n' >"$data/settings.ini"
 
 dotnet build src/Glimmer.Desktop -v q -nologo >/dev/null
 Xvfb -displayfd 3 -screen 0 "${width}x${height}x24" -nolisten tcp 3>"$data/display" 2>/dev/null &

@@ -3,7 +3,8 @@ namespace Glimmer.Desktop;
 /// <summary>Finds the assets folder: beside the executable (where the build copies it), else in the repository above it.</summary>
 public static class AssetsLocator
 {
-    public static string Find(string baseDirectory)
+    /// <summary>The assets folder for a program in <paramref name="baseDirectory"/>; null when there is none.</summary>
+    public static string? Find(string baseDirectory)
     {
         var beside = Path.Combine(baseDirectory, "assets");
         if (Directory.Exists(beside)) return beside;
@@ -12,6 +13,19 @@ public static class AssetsLocator
             var candidate = Path.Combine(dir.FullName, "assets");
             if (File.Exists(Path.Combine(dir.FullName, "Glimmer.slnx")) && Directory.Exists(candidate)) return candidate;
         }
-        return beside;
+        return null;
+    }
+
+    /// <summary>True when <paramref name="assets"/> holds nothing at all; one that cannot be listed says so file by file.</summary>
+    public static bool IsEmpty(string assets)
+    {
+        try
+        {
+            return !Directory.EnumerateFileSystemEntries(assets).Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

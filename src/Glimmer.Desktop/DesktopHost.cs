@@ -7,6 +7,7 @@ using Glimmer.Desktop.Rendering;
 using Glimmer.Desktop.Window;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.Rendering;
@@ -32,14 +33,26 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
+        NativeHeap.KeepFreedBlocks();
+        // Without its assets the game is an incomplete install, not a game with some art missing.
+        if (AssetsLocator.Find(AppContext.BaseDirectory) is not { } assets)
+        {
+            Console.Error.WriteLine($"glimmer: no assets folder in {Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)}: the game's files are incomplete; install it again");
+            return ExitCodes.MissingAssets;
+        }
+        if (AssetsLocator.IsEmpty(assets))
+        {
+            GameConsole.Warn($"the assets folder {assets} is empty: the game's files are incomplete; install it again");
+            return ExitCodes.MissingAssets;
+        }
         var threads = RasterizerThreads.Choose();
-        if (options.Verbose && threads != null) Console.WriteLine($"glimmer: {threads}");
+        if (options.Verbose && threads != null) GameConsole.Report(threads);
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
         // window opened during that reset fails.
         using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;
         if (!HasDisplay(x11 != null, out var why))
         {
-            Console.Error.WriteLine($"glimmer: no display: {why}");
+            GameConsole.Warn($"no display: {why}");
             return ExitCodes.NoDisplay;
         }
 
@@ -50,49 +63,58 @@ public static class DesktopHost
             ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
         };
         var dataDirectory = options.DataDirectory;
-        var assets = AssetsLocator.Find(AppContext.BaseDirectory);
         var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Reading the progress needs no window, so it is read while the window opens.
         FilePreferenceStore? opened = null;
-        var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}")))
+        RunMarker? marked = null;
+        var startedUtc = DateTime.UtcNow;
+        var reading = new Thread(() =>
+        {
+            opened = FilePreferenceStore.Open(dataDirectory, GameConsole.Warn);
+            // Only the copy that holds the folder can tell how the last run in it ended.
+            if (opened.SavesHere) marked = RunMarker.Begin(dataDirectory, UnfinishedRun.Marker(options, startedUtc));
+        })
         {
             IsBackground = true,
             Name = "preferences",
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
-        var settingsFile = SettingsFile.Open(dataDirectory, line => Console.Error.WriteLine($"glimmer: {line}"));
+        var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
+        using var runMarker = marked;
+        if (runMarker?.Unfinished is { } unfinished) GameConsole.Warn(UnfinishedRun.Report(dataDirectory, unfinished, DateTime.UtcNow));
         // A copy whose folder another copy holds writes none of its files there.
         ISettingsStore settings = preferences.SavesHere ? settingsFile : new UnsavedSettings(settingsFile, FilePreferenceStore.HeldElsewhereProblem);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("glimmer: no display: the window could not be opened");
+            GameConsole.Warn("no display: the window could not be opened");
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         var window = new WindowTracker(options, savedWindow);
 
         var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
-        if (!options.Mute && audio == null) Console.Error.WriteLine("glimmer: no sound device; playing silently");
+        if (!options.Mute && audio == null) GameConsole.Warn("no sound device; playing silently");
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
-        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? Console.Error : null));
+        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? GameConsole.Warn : null));
         var services = new RuntimeServices(
-            new ResourceLibrary(assets),
+            new ResourceLibrary(assets, options.Verbose ? GameConsole.Warn : null),
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
             platform)
         {
             Settings = settings,
+            StartedMuted = options.Mute,
         };
         var runtime = new GameRuntime(services, CurrentScreen());
         var renderer = new RaylibRenderer(assets);
@@ -112,14 +134,14 @@ public static class DesktopHost
             string progress = !preferences.HasUnsavedChanges ? "nothing unsaved"
                 : preferences.TrySave() ? "saved" : $"not saved ({preferences.SaveProblem})";
             var report = CrashReport.Write(dataDirectory, e, options, progress, DateTime.UtcNow);
-            Console.Error.WriteLine(CrashReport.ConsoleLine(e, report));
+            GameConsole.Warn(CrashReport.ConsoleLine(e, report));
             return ExitCodes.Crashed;
         }
         finally
         {
             preferences.TrySave();
             settings.Save();
-            if (preferences.SavesHere && window.Current().Save(dataDirectory) is string problem && options.Verbose) Console.Error.WriteLine($"glimmer: {problem}");
+            if (preferences.SavesHere && window.Current().Save(dataDirectory) is string problem && options.Verbose) GameConsole.Warn(problem);
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -137,7 +159,7 @@ public static class DesktopHost
         bool saved = true;
         int frameRate = 0;
         double lastFrameAt = Raylib.GetTime();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
@@ -164,21 +186,22 @@ public static class DesktopHost
             string? shotPath = timeUp ? options.ScreenshotPath : screenshotKey ? ScreenshotName(dataDirectory) : null;
             bool shotSaved = shotPath == null || SaveScreenshot(shotPath);
             if (timeUp) saved = shotSaved;
-            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news.
-            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news. raylib
+            // reads the key inside EndDrawing, a frame before the game sees it, so every EndDrawing is kept quiet.
+            if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
-            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
-                if (options.Verbose) Console.WriteLine(FormattableString.Invariant($"glimmer: first frame presented {StartupMilliseconds():0} ms after start"));
+                if (options.Verbose) GameConsole.Report(FormattableString.Invariant($"first frame presented {StartupMilliseconds():0} ms after start"));
             }
 
             stats.FramePresented();
             window.FramePresented();
             if (timeUp) break;
         }
-        if (options.Verbose) Console.WriteLine(stats.Summary());
+        if (options.Verbose) GameConsole.Report(stats.Summary());
         return !saved ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
@@ -211,8 +234,8 @@ public static class DesktopHost
         var image = Raylib.LoadImageFromScreen();
         var problem = ScreenshotFile.TrySave(image, path);
         Raylib.UnloadImage(image);
-        if (problem == null) Console.WriteLine($"glimmer: saved {path}");
-        else Console.Error.WriteLine($"glimmer: cannot save screenshot {path}: {problem}");
+        if (problem == null) GameConsole.Report($"saved {path}");
+        else GameConsole.Warn($"cannot save screenshot {path}: {problem}");
         return problem == null;
     }
 

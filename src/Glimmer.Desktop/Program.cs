@@ -4,7 +4,7 @@ using Glimmer.Desktop;
 var (options, error) = DesktopOptions.Parse(args);
 if (options == null)
 {
-    Console.Error.WriteLine($"glimmer: {error}");
+    GameConsole.Warn(error!);
     return ExitCodes.BadOption;
 }
 if (options.Help)
@@ -25,5 +25,5 @@ return DesktopHost.Run(options, runtime =>
 {
     Glimmer.GlimmerGame.Register(runtime);
     if (options.Verbose && Glimmer.GlimmerGame.Links.Problem is { } problem && Interlocked.Exchange(ref linksReported, 1) == 0)
-        Console.Error.WriteLine($"glimmer: {problem}");
+        GameConsole.Warn(problem);
 }, startScene);

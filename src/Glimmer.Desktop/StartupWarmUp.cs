@@ -14,9 +14,10 @@ namespace Glimmer.Desktop;
 /// <summary>
 /// Most of start-up is the first run of our code being compiled, while opening the window is native work on one
 /// core. So a worker thread plays the first scene once, headless and thrown away, and compiles the renderer, while
-/// the window opens: the real scene load and first frame then find their code compiled. It shares nothing with the
-/// real run (its own resources, preferences in memory, no sound), and the host waits for it before loading the real
-/// scene, so no game code ever runs on two threads at once.
+/// the window opens: the real scene load and first frame then find their code compiled. It has its own resources,
+/// preferences in memory and no sound or desktop, but it does touch process-wide statics (the game's links read at
+/// registration, the particle emitters' seed counter): that is safe only because the host joins it before loading
+/// the real scene, so no game code ever runs on two threads at once.
 /// </summary>
 public sealed class StartupWarmUp
 {
@@ -50,7 +51,7 @@ public sealed class StartupWarmUp
         try
         {
             var services = new RuntimeServices(new ResourceLibrary(assetsRoot), new MemoryPreferenceStore(), new SeededRandom(1),
-                new NullAudioDevice(), new NoDevices());
+                new NullAudioDevice(), new NullPlatform());
             var runtime = new GameRuntime(services, screen);
             register(runtime);
             runtime.LoadScene(startScene);
@@ -67,16 +68,6 @@ public sealed class StartupWarmUp
         {
             problem = e;
         }
-    }
-
-    /// <summary>Nothing the warm-up does may reach the desktop: no cursor, no web pages.</summary>
-    private sealed class NoDevices : IPlatform
-    {
-        public bool CursorVisible { get; set; } = true;
-
-        public void Vibrate() { }
-
-        public void OpenWebPage(string address) { }
     }
 
     /// <summary>The warm-up must not touch raylib: text is measured by a rough rule instead.</summary>

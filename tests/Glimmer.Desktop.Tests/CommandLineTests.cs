@@ -1,4 +1,5 @@
 using Glimmer.Desktop.CommandLine;
+using Glimmer.Engine.Testing;
 
 namespace Glimmer.Desktop.Tests;
 
@@ -36,14 +37,26 @@ public sealed class CommandLineTests
         }, options);
     }
 
+    [Theory]
+    [InlineData("640x360", 640, 360)]
+    [InlineData("16384x16384", 16384, 16384)]
+    public void AcceptsWindowSizesUpToTheirLimits(string size, int width, int height)
+    {
+        var options = DesktopOptions.Parse(["--window", size]).Options!;
+        Assert.Equal((width, height), (options.Width, options.Height));
+    }
+
     [Fact]
     public void AScreenshotWithoutARunTimeIsTakenAfterOneSecond() =>
         Assert.Equal(DesktopOptions.DefaultScreenshotDelay, DesktopOptions.Parse(["--screenshot", "x.png"]).Options!.ExitAfter);
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
-    [InlineData("--window 800", "--window needs WIDTHxHEIGHT, each 64 to 16384, got '800'")]
-    [InlineData("--window 10x10", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 800", "--window needs WIDTHxHEIGHT, at least 640x360, each at most 16384, got '800'")]
+    [InlineData("--window 400x300", "--window needs WIDTHxHEIGHT, at least 640x360, each at most 16384, got '400x300'")]
+    [InlineData("--window 64x64", "--window needs WIDTHxHEIGHT, at least 640x360")]
+    [InlineData("--window 1920x359", "--window needs WIDTHxHEIGHT, at least 640x360")]
+    [InlineData("--window 16385x720", "--window needs WIDTHxHEIGHT, at least 640x360")]
     [InlineData("--window", "--window needs a value")]
     [InlineData("--window=", "--window needs a value")]
     [InlineData("--seed -3", "--seed needs a whole number of 0 or more, got '-3'")]
@@ -102,6 +115,27 @@ public sealed class CommandLineTests
         Assert.Equal(exitCode, host.WaitForExit(TimeSpan.FromSeconds(60)));
         if (oneErrorLine) Assert.Single(host.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         if (exitCode == ExitCodes.NoDisplay) Assert.StartsWith("glimmer: no display", host.Output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AProgramWithoutItsAssetsOrWithAnEmptyFolderOfThemSaysSoAndExitsWithItsOwnCode(bool emptyFolder)
+    {
+        // The program's files without the folders beside them, somewhere no checkout's assets can be found from.
+        using var copy = new TempFolder();
+        foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(HostProcess.GameDll)!))
+            File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+        var assets = Path.Combine(copy.Path, "assets");
+        if (emptyFolder) Directory.CreateDirectory(assets);
+
+        using var host = HostProcess.Start(Path.Combine(copy.Path, Path.GetFileName(HostProcess.GameDll)), ["--mute"], display: null);
+
+        Assert.Equal(ExitCodes.MissingAssets, host.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(emptyFolder
+                ? $"glimmer: the assets folder {assets} is empty: the game's files are incomplete; install it again"
+                : $"glimmer: no assets folder in {copy.Path}: the game's files are incomplete; install it again",
+            host.Output.Trim());
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class CrashReportTests(XServerFixture x) : IClassFixture<XServerFi
     {
         using var folder = new TempFolder();
         using var host = HostProcess.Start(HostProcess.TestSceneDll,
-            [Program.CrashCheckName, "--window", "320x180", "--mute", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "30"], x.Display);
+            [Program.CrashCheckName, "--window", "640x360", "--mute", "--seed", "5", "--data-dir", folder.Path, "--exit-after", "30"], x.Display);
         Assert.Equal(ExitCodes.Crashed, host.WaitForExit(TimeSpan.FromSeconds(60)));
 
         var line = Assert.Single(host.Output.Split('\n'), l => l.StartsWith("glimmer: crashed", StringComparison.Ordinal));

@@ -62,6 +62,7 @@ public sealed class DesktopSessionFixture : IDisposable
 }
 
 /// <summary>A fact that needs a desktop session; skipped with a reason outside CI when the machine cannot give one.</summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class DesktopFactAttribute : FactAttribute
 {
     public override string? Skip

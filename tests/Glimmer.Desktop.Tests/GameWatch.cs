@@ -1,13 +1,17 @@
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
 using Glimmer.Game;
 using Glimmer.Layout;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 
 namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
-/// whether the round is active, whether the game is paused, whether the window has the focus. Window tests read these lines.
+/// whether the round is active, whether the game is paused, whether the window has the focus, whether the camera is
+/// on its way between views (buttons wait for it) and whether the character is being dragged. Window tests wait on
+/// these lines instead of guessing how long the game takes.
 /// </summary>
 public static class GameWatch
 {
@@ -25,8 +29,10 @@ public static class GameWatch
     {
         private ScreenRouter screens = null!;
         private GameWorld world = null!;
+        private CameraController camera = null!;
+        private Player player = null!;
         private string? screen;
-        private bool? active, paused;
+        private bool? active, paused, zooming, dragging;
         private string? window;
 
         public TextWriter Output { get; set; } = TextWriter.Null;
@@ -35,6 +41,8 @@ public static class GameWatch
         {
             world = Find("Game World")!.Require<GameWorld>();
             screens = Find(ScreenRouter.ObjectName)!.Require<ScreenRouter>();
+            camera = Find("Main Camera")!.Require<CameraController>();
+            player = world.SceneObject.FindChild("Player")!.Require<Player>();
         }
 
         protected override void OnUpdate()
@@ -45,6 +53,8 @@ public static class GameWatch
             if (Runtime.Paused != paused) Print($"paused {paused = Runtime.Paused}");
             string state = $"window focused {Runtime.Window.Focused} minimised {Runtime.Window.Minimised}";
             if (state != window) Print(window = state);
+            if (camera.Zooming != zooming) Print($"zooming {zooming = camera.Zooming}");
+            if (player.Dragging != dragging) Print($"dragging {dragging = player.Dragging}");
         }
 
         private void Print(string line)

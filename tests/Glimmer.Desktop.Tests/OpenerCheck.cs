@@ -11,7 +11,7 @@ public static class OpenerCheck
 {
     public static int Run(string gameFolder, string address)
     {
-        var opener = new WebPageOpener(gameFolder, Console.Error);
+        var opener = new WebPageOpener(gameFolder, GameConsole.Warn);
         var clock = Stopwatch.StartNew();
         var outcome = opener.Open(address);
         Console.WriteLine($"returned {clock.ElapsedMilliseconds}");

@@ -33,7 +33,7 @@ public static class Program
         var (options, error) = DesktopOptions.Parse(args[1..]);
         if (options == null)
         {
-            Console.Error.WriteLine($"glimmer: {error}");
+            Glimmer.Desktop.GameConsole.Warn(error!);
             return ExitCodes.BadOption;
         }
         if (args[0] == CrashCheckName) return DesktopHost.Run(options, runtime => runtime.RegisterScene(0, CrashCheck.Build), 0);

@@ -15,12 +15,15 @@ public sealed class SkipReasonDiscoverer(IMessageSink diagnosticMessageSink) : F
     public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod,
         IAttributeInfo factAttribute)
     {
-        if (factAttribute.GetNamedArgument<string>(nameof(FactAttribute.Skip)) is string reason)
-        {
-            var type = testMethod.TestClass.Class.Name;
-            DiagnosticMessageSink.OnMessage(new DiagnosticMessage(
-                $"{type[(type.LastIndexOf('.') + 1)..]}.{testMethod.Method.Name} is skipped: {reason}"));
-        }
+        Report(DiagnosticMessageSink, testMethod, factAttribute);
         return base.Discover(discoveryOptions, testMethod, factAttribute);
+    }
+
+    /// <summary>Says why <paramref name="testMethod"/> is skipped, if its fact or theory attribute skips it.</summary>
+    public static void Report(IMessageSink sink, ITestMethod testMethod, IAttributeInfo factAttribute)
+    {
+        if (factAttribute.GetNamedArgument<string>(nameof(FactAttribute.Skip)) is not string reason) return;
+        var type = testMethod.TestClass.Class.Name;
+        sink.OnMessage(new DiagnosticMessage($"{type[(type.LastIndexOf('.') + 1)..]}.{testMethod.Method.Name} is skipped: {reason}"));
     }
 }

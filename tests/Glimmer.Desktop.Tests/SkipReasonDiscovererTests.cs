@@ -23,6 +23,18 @@ public sealed class SkipReasonDiscovererTests
         Assert.Equal(expected == null ? [] : [expected], sink.Messages);
     }
 
+    [Fact]
+    public void EveryFactOrTheoryOfOursThatCanSkipSaysWhy()
+    {
+        var ours = new[] { SkipReasonDiscoverer.TypeName, SkipReasonTheoryDiscoverer.TypeName };
+        var silent = typeof(SkipReasonDiscoverer).Assembly.GetTypes()
+            .Where(t => typeof(FactAttribute).IsAssignableFrom(t))
+            .Where(t => t.GetCustomAttributesData().SingleOrDefault(a => a.AttributeType == typeof(XunitTestCaseDiscovererAttribute)) is not { } discoverer
+                        || !ours.Contains(discoverer.ConstructorArguments[0].Value))
+            .Select(t => t.Name);
+        Assert.Empty(silent);
+    }
+
     // Abstract, so the runner does not collect these as tests of their own.
     public abstract class Samples
     {

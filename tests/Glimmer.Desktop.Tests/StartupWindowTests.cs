@@ -52,7 +52,7 @@ public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServer
             Directory.CreateDirectory(real);
             File.WriteAllText(live, "# Glimmer preferences\nroundsPlayed=7\nnot a line\n");
             using var host = HostProcess.Start(HostProcess.GameDll,
-                ["--window", "320x180", "--skip-intro", "--mute", "--data-dir", named, "--exit-after", "0.2"], x.Display,
+                ["--window", "640x360", "--skip-intro", "--mute", "--data-dir", named, "--exit-after", "0.2"], x.Display,
                 new() { ["TMPDIR"] = temp.Path }, workingDirectory: startedIn.Path);
             Assert.True(host.WaitForExit(Patience) == ExitCodes.Ok, host.Output);
             Assert.Contains($"{Path.Combine(startedIn.Path, named, FilePreferenceStore.FileName)} was damaged", host.Output);

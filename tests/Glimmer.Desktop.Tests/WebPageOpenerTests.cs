@@ -16,8 +16,8 @@ public sealed class WebPageOpenerTests : IDisposable
     public WebPageOpenerTests()
     {
         gameFolder = Path.Combine(root.Path, "My \"Glimmer\"; rm -rf x");
-        Directory.CreateDirectory(Path.Combine(gameFolder, "About"));
-        page = Path.Combine(gameFolder, "About", "privacy page.html");
+        Directory.CreateDirectory(Path.Combine(gameFolder, WebPageOpener.PagesFolder));
+        page = Path.Combine(gameFolder, WebPageOpener.PagesFolder, "privacy page.html");
         File.WriteAllText(page, "<p>private</p>");
         stubs = Path.Combine(root.Path, "stubs");
         Directory.CreateDirectory(stubs);
@@ -35,12 +35,16 @@ public sealed class WebPageOpenerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Openers))]
-    public void EachSystemGetsItsOpenerWithTheAddressAsOneArgumentAndNoShell(string os, string opener)
+    public void EachSystemGetsItsOpenerFromPathWithTheAddressAsOneArgumentAndNoShell(string os, string opener)
     {
         const string address = "https://example.org/a?b=c&d=$(id);x'\"";
-        var info = new WebPageOpener(gameFolder, null).CreateStartInfo(address, OSPlatform.Create(os.ToUpperInvariant()))!;
+        File.WriteAllText(Path.Combine(root.Path, opener), "");
+        Stub("", opener);
+        // Empty and relative entries stand for the working directory, where a planted opener must never be found.
+        var searchPath = string.Join(Path.PathSeparator, "", ".", root.Path, stubs);
+        var info = new WebPageOpener(gameFolder, null).CreateStartInfo(address, OSPlatform.Create(os.ToUpperInvariant()), searchPath)!;
 
-        Assert.Equal(opener, info.FileName);
+        Assert.Equal(Path.Combine(stubs, opener), info.FileName);
         Assert.False(info.UseShellExecute);
         Assert.Equal([address], info.ArgumentList);
         Assert.Empty(info.Arguments);
@@ -53,12 +57,12 @@ public sealed class WebPageOpenerTests : IDisposable
     [InlineData("-n https://example.org")]
     [InlineData("")]
     [InlineData("/etc/passwd")]
-    [InlineData("About/privacy page.html")]
+    [InlineData("about/privacy page.html")]
     public async Task AddressesThatAreNeitherWebPagesNorShippedPagesAreNeverHandedOn(string address)
     {
         var opener = new WebPageOpener(gameFolder, null);
 
-        Assert.Null(opener.CreateStartInfo(address, OSPlatform.Linux));
+        Assert.False(opener.MayOpen(address));
         Assert.False(await opener.Open(address));
     }
 
@@ -69,9 +73,32 @@ public sealed class WebPageOpenerTests : IDisposable
         File.WriteAllText(outside, "x");
         var opener = new WebPageOpener(gameFolder, null);
 
-        Assert.Null(opener.CreateStartInfo(Path.Combine(gameFolder, "..", "outside.html"), OSPlatform.Linux));
-        Assert.Null(opener.CreateStartInfo(gameFolder + "-twin/About/x.html", OSPlatform.Linux));
-        Assert.NotNull(opener.CreateStartInfo(page, OSPlatform.Linux));
+        Assert.False(opener.MayOpen(Path.Combine(gameFolder, WebPageOpener.PagesFolder, "..", "..", "outside.html")));
+        Assert.False(opener.MayOpen(gameFolder + "-twin/about/x.html"));
+        Assert.True(opener.MayOpen(page));
+    }
+
+    /// <summary>Only .html pages that really lie in the about folder: nothing else of the game's, and no link out of it.</summary>
+    [Theory]
+    [InlineData("about/more/notes.html", null, true)]
+    [InlineData("about/PAGE.HTML", null, true)]
+    [InlineData("about/inside-link.html", "about/privacy page.html", true)]
+    [InlineData("Glimmer", null, false)]
+    [InlineData("glimmer.desktop", null, false)]
+    [InlineData("readme.html", null, false)]
+    [InlineData("about/links.json", null, false)]
+    [InlineData("about/shell.html", "/bin/sh", false)]
+    [InlineData("about/outside.html", "../../outside.html", false)]
+    [InlineData("about/sh", "/bin/sh", false)]
+    public void OnlyHtmlPagesResolvingInsideTheAboutFolderAreShippedPages(string name, string? linkTo, bool accepted)
+    {
+        File.WriteAllText(Path.Combine(root.Path, "outside.html"), "x");
+        var path = Path.Combine(gameFolder, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (linkTo == null) File.WriteAllText(path, "<p>x</p>");
+        else File.CreateSymbolicLink(path, linkTo.StartsWith('/') ? linkTo : Path.GetFullPath(Path.Combine(gameFolder, linkTo)));
+
+        Assert.Equal(accepted, new WebPageOpener(gameFolder, null).MayOpen(path));
     }
 
     public static TheoryData<string> Addresses => new()
@@ -107,25 +134,29 @@ public sealed class WebPageOpenerTests : IDisposable
     }
 
     [LinuxFact]
-    public void NoOpenerOnTheMachineIsOneVerboseLine()
+    public void NoOpenerOnPathIsOneVerboseLineEvenWithOnePlantedInTheWorkingDirectory()
     {
-        var (output, _) = RunCheck("https://example.org/");
+        File.WriteAllText(Path.Combine(root.Path, "xdg-open"), "#!/bin/sh\ntouch \"$GLIMMER_RECORD\"\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(root.Path, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+        var (output, _) = RunCheck("https://example.org/", workingDirectory: root.Path);
 
         Assert.Contains("opened False", output);
         var line = Assert.Single(output.Split('\n'), l => l.StartsWith("glimmer:", StringComparison.Ordinal));
         Assert.Contains("xdg-open could not be started", line);
+        Assert.False(File.Exists(record), "the opener in the working directory ran");
     }
 
-    private void Stub(string body)
+    private void Stub(string body, string name = "xdg-open")
     {
-        var file = Path.Combine(stubs, "xdg-open");
+        var file = Path.Combine(stubs, name);
         File.WriteAllText(file, "#!/bin/sh\n" + body + "\n");
         if (OperatingSystem.IsWindows()) return;
         File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     /// <summary>Runs the opener in a child whose PATH holds only the stubs and the shell's own tools.</summary>
-    private (string Output, long ReturnedMs) RunCheck(string address)
+    private (string Output, long ReturnedMs) RunCheck(string address, string? workingDirectory = null)
     {
         var environment = new Dictionary<string, string>
         {
@@ -133,7 +164,7 @@ public sealed class WebPageOpenerTests : IDisposable
             ["GLIMMER_RECORD"] = record,
         };
         if (!File.Exists(Path.Combine(stubs, "xdg-open"))) environment["PATH"] = stubs;
-        using var check = HostProcess.Start(HostProcess.TestSceneDll, [Program.OpenCheck, gameFolder, address], null, environment);
+        using var check = HostProcess.Start(HostProcess.TestSceneDll, [Program.OpenCheck, gameFolder, address], null, environment, workingDirectory);
         var returned = check.WaitForLine("returned ", TimeSpan.FromSeconds(30));
         check.WaitForLine("opened ", TimeSpan.FromSeconds(30));
         Assert.Equal(0, check.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -141,6 +172,7 @@ public sealed class WebPageOpenerTests : IDisposable
     }
 }
 
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class LinuxFactAttribute : FactAttribute
 {
     public LinuxFactAttribute()
@@ -149,6 +181,7 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonTheoryDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class LinuxTheoryAttribute : TheoryAttribute
 {
     public LinuxTheoryAttribute()

@@ -59,6 +59,7 @@ public sealed class WindowFactAttribute : FactAttribute
 }
 
 /// <summary>A theory that needs a window; skipped like <see cref="WindowFactAttribute"/>.</summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer(SkipReasonTheoryDiscoverer.TypeName, SkipReasonDiscoverer.AssemblyName)]
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public override string? Skip

@@ -74,6 +74,19 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         Assert.True(red.R > 200 && red.G < 80 && red.B < 80, $"the red top row is not on top: {red}");
     }
 
+    [WindowFact]
+    public void DrawingFramesFaultsInNoFreshMemory()
+    {
+        // The render check changes blend mode several times a frame, and each change hands the driver a batch.
+        using var folder = new TempFolder();
+        using var host = HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.RenderCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "3"], x.Display);
+        Assert.True(host.WaitForExit(Patience) == 0, host.Output);
+        var faults = System.Text.RegularExpressions.Regex.Match(host.Output, @"([0-9.]+) page faults per frame");
+        Assert.True(faults.Success, host.Output);
+        Assert.True(double.Parse(faults.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 10, host.Output);
+    }
+
     /// <summary>The positions along a line of pixels where the colour differs from the one before.</summary>
     private static List<int> Changes(IEnumerable<(int At, Color Color)> line)
     {
@@ -178,8 +191,8 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         // The private X server's screen is 1280x800.
         Xdotool("key", "F11");
         Assert.Equal("screen 1280x800", host.WaitForLine("screen", Patience));
-        // Give the window a moment to settle after the mode change before the next key.
-        Xdotool("sleep", "0.5");
+        // A key sent while the window is still changing mode may miss it.
+        WindowGeometry.Settled(x.Display, id);
         Xdotool("key", "alt+Return");
         Assert.Equal($"screen {Window}", host.WaitForLine("screen", Patience));
         Xdotool("windowsize", id, "800", "450");

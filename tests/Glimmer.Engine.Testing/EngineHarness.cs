@@ -24,8 +24,13 @@ public class EngineHarness : IDisposable
     private Vector2 pointer;
     private bool held;
 
-    /// <summary>A runtime on a preference file in <paramref name="dataFolder"/>, removing <paramref name="ownedFolder"/> on dispose.</summary>
-    protected EngineHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen)
+    /// <summary>
+    /// A runtime on a preference file in <paramref name="dataFolder"/>, removing <paramref name="ownedFolder"/> on dispose,
+    /// with the art and sound of <paramref name="assetsRoot"/> (the repository's by default).
+    /// </summary>
+    /// <param name="startedMuted">As if the game was started with <c>--mute</c>.</param>
+    protected EngineHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen, string? assetsRoot = null,
+        bool startedMuted = false)
     {
         this.ownedFolder = ownedFolder;
         DataFolder = dataFolder;
@@ -34,7 +39,7 @@ public class EngineHarness : IDisposable
         Preferences = FilePreferenceStore.Open(dataFolder, saveInBackground: false);
         Settings = SettingsFile.Open(dataFolder);
         Runtime = new GameRuntime(
-            new RuntimeServices(new ResourceLibrary(RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings },
+            new RuntimeServices(new ResourceLibrary(assetsRoot ?? RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings, StartedMuted = startedMuted },
             screen);
     }
 

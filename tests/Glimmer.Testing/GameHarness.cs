@@ -15,8 +15,9 @@ namespace Glimmer.Testing;
 /// </summary>
 public sealed class GameHarness : EngineHarness
 {
-    private GameHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen)
-        : base(dataFolder, ownedFolder, random, screen)
+    private GameHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen, string? assetsRoot = null,
+        bool startedMuted = false)
+        : base(dataFolder, ownedFolder, random, screen, assetsRoot, startedMuted)
     {
     }
 
@@ -32,21 +33,25 @@ public sealed class GameHarness : EngineHarness
         return harness;
     }
 
-    /// <summary>The real game with its scenes and templates, started on scene <paramref name="sceneIndex"/>.</summary>
+    /// <summary>
+    /// The real game with its scenes and templates, started on scene <paramref name="sceneIndex"/>, with the art and
+    /// sound of <paramref name="assetsRoot"/> (the repository's by default).
+    /// </summary>
     public static GameHarness ForGame(int sceneIndex = GlimmerGame.GameScene, ScreenSize? screen = null,
-        ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null)
+        ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null, string? assetsRoot = null,
+        bool startedMuted = false)
     {
         var folder = new TempFolder();
-        return StartGame(folder.Path, folder, sceneIndex, screen, random, seedPreferences);
+        return StartGame(folder.Path, folder, sceneIndex, screen, random, seedPreferences, assetsRoot, startedMuted);
     }
 
     public static GameHarness ForGameScene(ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null) =>
         ForGame(GlimmerGame.GameScene, null, random, seedPreferences);
 
     private static GameHarness StartGame(string dataFolder, TempFolder? owned, int sceneIndex, ScreenSize? screen,
-        ScriptedRandom? random, Action<FilePreferenceStore>? seedPreferences)
+        ScriptedRandom? random, Action<FilePreferenceStore>? seedPreferences, string? assetsRoot = null, bool startedMuted = false)
     {
-        var harness = new GameHarness(dataFolder, owned, random ?? new ScriptedRandom(), screen ?? Window);
+        var harness = new GameHarness(dataFolder, owned, random ?? new ScriptedRandom(), screen ?? Window, assetsRoot, startedMuted);
         if (seedPreferences != null)
         {
             seedPreferences(harness.Preferences);
@@ -62,6 +67,6 @@ public sealed class GameHarness : EngineHarness
     public GameHarness Reopen(int sceneIndex = GlimmerGame.GameScene)
     {
         Preferences.Dispose();
-        return StartGame(DataFolder, null, sceneIndex, Runtime.Screen, new ScriptedRandom(), null);
+        return StartGame(DataFolder, null, sceneIndex, Runtime.Screen, new ScriptedRandom(), null, Runtime.Resources.AssetsRoot);
     }
 }

@@ -11,6 +11,7 @@ public static class AssetGenerator
     public const string TrailParticle = "Art/Particles/trail";
     public const string FontPath = "Art/UI/font";
     public const string FontHaloPath = "Art/UI/font_halo";
+    public const string LogoPath = "Art/UI/logo";
     public const string EmissiveSuffix = "_emissive";
 
     /// <summary>Every asset, in a stable order; each builder is independent, so they run in parallel.</summary>
@@ -68,7 +69,13 @@ public static class AssetGenerator
         yield return () => new SpriteAsset("Art/UI/sound_off", "sound off icon", Ui.SoundOff());
         yield return () => new SpriteAsset("Art/UI/rotation", "rotation icon", Ui.Rotation());
         yield return () => new SpriteAsset("Art/UI/play", "play icon", Ui.Play());
+        yield return () => new SpriteAsset(LogoPath, "the game's name as lettering, white, tinted in game", Logo.Draw());
         yield return () => new SpriteAsset("Art/icon", "application icon", AppIcon.Draw(), Ppu: AppIcon.Size);
+        foreach (int size in AppIcon.ThemeSizes)
+        {
+            int s = size;
+            yield return () => new SpriteAsset($"Art/Icons/glimmer_{s}", $"application icon, {s} px, for the desktop's icon theme", AppIcon.Draw(s));
+        }
         yield return () => new SpriteAsset(FontPath, "text font: characters 32 to 126, white glyphs in magenta key frames", Typeface.Sheet());
         yield return () => new SpriteAsset(FontHaloPath, "the font's dark edge and drop shadow, glyph boxes 2 px larger a side", Typeface.HaloSheet());
 

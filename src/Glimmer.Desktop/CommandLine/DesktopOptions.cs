@@ -8,7 +8,9 @@ public sealed record DesktopOptions
     public const int DefaultWidth = GlimmerGame.WindowWidth;
     public const int DefaultHeight = GlimmerGame.WindowHeight;
     public const float DefaultScreenshotDelay = 1f;
-    public const int MinSize = 64;
+    /// <summary>The smallest window the game's screens are laid out for; the window cannot be made smaller either.</summary>
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
     public const int MaxSize = 16384;
 
     public string? DataDirectory { get; init; }

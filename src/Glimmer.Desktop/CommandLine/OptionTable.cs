@@ -10,6 +10,7 @@ namespace Glimmer.Desktop.CommandLine;
 public static class OptionTable
 {
     private const int HelpColumn = 22;
+    private static readonly string SizeRange = $"at least {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight}, each at most {DesktopOptions.MaxSize}";
 
     public static IReadOnlyList<DesktopOption> All { get; } =
     [
@@ -19,12 +20,12 @@ public static class OptionTable
             (o, v) => File.Exists(v) ? (null, $"--data-dir names a file, not a folder: '{v}'") : (o with { DataDirectory = v }, null))
         { Needs = "a folder" },
         new("--window", "WxH",
-            $"window size in pixels, each {DesktopOptions.MinSize} to {DesktopOptions.MaxSize} (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight})",
-            $"window size in pixels, each from {DesktopOptions.MinSize} to {DesktopOptions.MaxSize}, default `{DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}`; the window is resizable",
+            $"window size in pixels, {SizeRange} (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight})",
+            $"window size in pixels, at least `{DesktopOptions.MinWidth}x{DesktopOptions.MinHeight}` (the smallest window the screens are laid out for, and the least it can be resized to), each at most {DesktopOptions.MaxSize}, default `{DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}`; the window is resizable",
             (o, v) => TryParseSize(v!, out int w, out int h)
                 ? (o with { Width = w, Height = h, SizeGiven = true }, null)
-                : (null, $"--window needs WIDTHxHEIGHT, each {DesktopOptions.MinSize} to {DesktopOptions.MaxSize}, got '{v}'"))
-        { Needs = $"WIDTHxHEIGHT, each {DesktopOptions.MinSize} to {DesktopOptions.MaxSize}" },
+                : (null, $"--window needs WIDTHxHEIGHT, {SizeRange}, got '{v}'"))
+        { Needs = $"WIDTHxHEIGHT, {SizeRange}" },
         new("--fullscreen", null,
             "start fullscreen (F11 or Alt+Enter toggles)",
             "start fullscreen; F11 or Alt+Enter toggles at any time",
@@ -114,7 +115,7 @@ public static class OptionTable
         return x > 0
             && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= DesktopOptions.MinSize and <= DesktopOptions.MaxSize
-            && height is >= DesktopOptions.MinSize and <= DesktopOptions.MaxSize;
+            && width is >= DesktopOptions.MinWidth and <= DesktopOptions.MaxSize
+            && height is >= DesktopOptions.MinHeight and <= DesktopOptions.MaxSize;
     }
 }

@@ -17,7 +17,7 @@ public static unsafe class GameFont
     public static Font Load(string assetsDirectory)
     {
         if (TryLoadSheet(Path.Combine(assetsDirectory, File)) is Font font) return font;
-        Console.Error.WriteLine($"glimmer: cannot load {Path.Combine(assetsDirectory, File)}; using the built-in font");
+        GameConsole.Warn($"cannot load {Path.Combine(assetsDirectory, File)}; using the built-in font");
         return Raylib.GetFontDefault();
     }
 
@@ -49,7 +49,7 @@ public static unsafe class GameFont
 
     private static Font? NoHalo(string path, string why)
     {
-        Console.Error.WriteLine($"glimmer: {path}: {why}; drawing text without its dark edge");
+        GameConsole.Warn($"{path}: {why}; drawing text without its dark edge");
         return null;
     }
 

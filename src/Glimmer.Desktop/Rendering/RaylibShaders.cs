@@ -99,7 +99,7 @@ internal sealed unsafe class RaylibShaders : IDisposable
         fixed (byte* code = bytes) shader = Raylib.LoadShaderFromMemory(null, (sbyte*)code);
         // A shader that failed to compile or link comes back as raylib's default one, or with no id at all.
         if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
-        Console.Error.WriteLine($"glimmer: the {name} shader is not available here; drawing without it");
+        GameConsole.Warn($"the {name} shader is not available here; drawing without it");
         return null;
     }
 

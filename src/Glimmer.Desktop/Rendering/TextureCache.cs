@@ -18,7 +18,7 @@ internal sealed class TextureCache : IDisposable
         if (file == null) return null;
         if (textures.TryGetValue(file, out var cached)) return cached;
         var loaded = TryLoad(file);
-        if (loaded == null) Console.Error.WriteLine($"glimmer: cannot load {file}; drawing a placeholder");
+        if (loaded == null) GameConsole.Warn($"cannot load {file}; drawing a placeholder");
         // Art finer than the world's pixel grid (rings, glows) is drawn smaller than its texture: mipmaps let every
         // art pixel take the average of what it covers instead of one texel, so thin lines neither vanish nor shimmer.
         else if (sprite.PixelsPerUnit > PixelView.ArtPixelsPerUnit) Smooth(loaded.Value);
@@ -34,7 +34,7 @@ internal sealed class TextureCache : IDisposable
         var mask = File.Exists(maskFile) ? TryLoad(maskFile) : null;
         if (mask is Texture2D m && Get(sprite) is Texture2D picture && (m.Width != picture.Width || m.Height != picture.Height))
         {
-            Console.Error.WriteLine($"glimmer: {maskFile} is {m.Width}x{m.Height}, not the size of its picture; ignoring it");
+            GameConsole.Warn($"{maskFile} is {m.Width}x{m.Height}, not the size of its picture; ignoring it");
             Raylib.UnloadTexture(m);
             mask = null;
         }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text;
+using Glimmer.Engine.Files;
 
 namespace Glimmer.Desktop.Window;
 
@@ -12,32 +12,17 @@ public sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool 
 {
     public const string FileName = "window.ini";
     public const int MinSide = 64, MaxSide = 16384;
+    private const string Header = "# Glimmer window";
 
     /// <summary>The settings in <paramref name="directory"/>, or null when there are none or they cannot be read.</summary>
-    public static WindowSettings? Load(string directory)
-    {
-        try
-        {
-            var path = Path.Combine(directory, FileName);
-            return File.Exists(path) ? Parse(File.ReadAllText(path)) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    public static WindowSettings? Load(string directory) =>
+        KeyValueFile.Load(Path.Combine(directory, FileName)) is { } file ? From(file.Values) : null;
 
-    /// <summary>Reads the file's lines; a damaged or hand-edited file gives null, never an exception.</summary>
-    public static WindowSettings? Parse(string text)
+    /// <summary>Reads the file's lines; a damaged or hand-edited file gives what its good lines say, or null, never an exception.</summary>
+    public static WindowSettings? Parse(string text) => From(KeyValueFile.Parse(Encoding.UTF8.GetBytes(text)).Values);
+
+    private static WindowSettings? From(Dictionary<string, int> values)
     {
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var line in text.Split('\n'))
-        {
-            int eq = line.IndexOf('=');
-            if (eq <= 0) continue;
-            if (int.TryParse(line.AsSpan(eq + 1).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
-                values[line[..eq].Trim()] = v;
-        }
         if (!values.TryGetValue("width", out int w) || !values.TryGetValue("height", out int h)) return null;
         if (w is < MinSide or > MaxSide || h is < MinSide or > MaxSide) return null;
         bool placed = values.TryGetValue("x", out int x) & values.TryGetValue("y", out int y);
@@ -45,43 +30,34 @@ public sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool 
             values.GetValueOrDefault("maximised") == 1, values.GetValueOrDefault("fullscreen") == 1);
     }
 
-    public string Format()
-    {
-        var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\n");
-        if (X is int x && Y is int y) text.Append(CultureInfo.InvariantCulture, $"x={x}\ny={y}\n");
-        text.Append(CultureInfo.InvariantCulture, $"maximised={(Maximised ? 1 : 0)}\nfullscreen={(Fullscreen ? 1 : 0)}\n");
-        return text.ToString();
-    }
+    public string Format() => KeyValueFile.Format(Header, Values());
 
-    /// <summary>Writes a temporary file, flushes it to disk and moves it over the old one; returns the problem, or null.</summary>
+    /// <summary>Replaces the file whole (the old one stays if that fails); returns the problem, or null.</summary>
     public string? Save(string directory)
     {
         var path = Path.Combine(directory, FileName);
-        var temporary = path + $".{Environment.ProcessId}.tmp";
         try
         {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(Format()));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            new DurableWriter().Replace(path, Encoding.UTF8.GetBytes(Format()));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to do: the old settings stay.
-            }
-            return $"cannot save the window's place in {path}: {e.Message}";
+            return $"cannot save the window's place in {path}: {FailureReason.Describe(e)}";
         }
+    }
+
+    private IEnumerable<KeyValuePair<string, int>> Values()
+    {
+        yield return new("width", Width);
+        yield return new("height", Height);
+        if (X is int x && Y is int y)
+        {
+            yield return new("x", x);
+            yield return new("y", y);
+        }
+        yield return new("maximised", Maximised ? 1 : 0);
+        yield return new("fullscreen", Fullscreen ? 1 : 0);
     }
 
     /// <summary>

@@ -59,5 +59,6 @@ public abstract class Component
     protected SceneObject? Instantiate(string templatePath, SceneObject? parent = null) =>
         Scene.Instantiate(templatePath, parent);
 
-    protected T GetComponent<T>() where T : class => SceneObject.Require<T>();
+    /// <summary>A component on this object that the layout guarantees: throws when it is missing, unlike <see cref="SceneObject.GetComponent{T}"/>.</summary>
+    protected T RequireComponent<T>() where T : class => SceneObject.Require<T>();
 }

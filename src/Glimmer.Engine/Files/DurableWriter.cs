@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Glimmer.Engine.Files;
 
 /// <summary>Writes new files whole and flushed to disk; a write that fails leaves no file behind.</summary>
@@ -37,6 +39,30 @@ public sealed class DurableWriter
 
             throw;
         }
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> whole: writes <paramref name="content"/> to a new file beside it under a random
+    /// temporary name, renames that over it and flushes the folder, so the file is always the old one or the new one.
+    /// </summary>
+    /// <exception cref="IOException">Also <see cref="UnauthorizedAccessException"/>; the old file stays and no temporary file is left.</exception>
+    public void Replace(string path, byte[] content)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(directory);
+        var temporary = UniqueName.Create(
+            _ => $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp",
+            name => WriteNew(name, content));
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteQuietly(temporary);
+            throw;
+        }
+        DirectorySync.TryFlush(directory);
     }
 
     public static void DeleteQuietly(string path)

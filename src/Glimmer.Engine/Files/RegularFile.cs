@@ -15,6 +15,9 @@ internal static class RegularFile
     private const int ModeOffset = 28;
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
+    private const int FolderType = 0x4000;
+    private const int FifoType = 0x1000;
+    private const int SocketType = 0xC000;
     private const int ReadOnlyNonBlocking = 0x800 | 0x80000; // O_RDONLY | O_NONBLOCK | O_CLOEXEC
     private const int NoSuchEntry = 2;
     private const int NotADirectory = 20;
@@ -28,7 +31,8 @@ internal static class RegularFile
     }
 
     /// <param name="Problem">Why an <see cref="FileKind.Unreadable"/> file could not be read.</param>
-    public sealed record Content(FileKind Kind, byte[] Bytes, string? Problem = null);
+    /// <param name="What">What a <see cref="FileKind.NotRegular"/> entry is, in a few words: "a FIFO", "a link to a folder".</param>
+    public sealed record Content(FileKind Kind, byte[] Bytes, string? Problem = null, string? What = null);
 
     public static Content Read(string path) => OperatingSystem.IsLinux() ? ReadOnLinux(path) : ReadElsewhere(path);
 
@@ -37,6 +41,11 @@ internal static class RegularFile
         // The type is checked by name first, so a FIFO or device is never even opened, and then again on the open
         // descriptor, in case the name was replaced in between.
         var byName = TypeOf(AtFdCwd, path, 0);
+        if (byName.Kind == FileKind.NotRegular && IsLink(path))
+        {
+            return byName with { What = "a link to " + byName.What };
+        }
+
         if (byName.Kind != FileKind.Regular)
         {
             return byName;
@@ -74,8 +83,18 @@ internal static class RegularFile
         }
 
         var type = BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask;
-        return new Content(type == RegularType ? FileKind.Regular : FileKind.NotRegular, []);
+        return type == RegularType ? new Content(FileKind.Regular, []) : new Content(FileKind.NotRegular, [], What: Describe(type));
     }
+
+    private static string Describe(int type) => type switch
+    {
+        FolderType => "a folder",
+        FifoType => "a FIFO",
+        SocketType => "a socket",
+        _ => "a device",
+    };
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     private static Content Failed(int errno) =>
         errno is NoSuchEntry or NotADirectory
@@ -101,7 +120,7 @@ internal static class RegularFile
     {
         if (Directory.Exists(path))
         {
-            return new Content(FileKind.NotRegular, []);
+            return new Content(FileKind.NotRegular, [], What: IsLink(path) ? "a link to a folder" : "a folder");
         }
 
         try

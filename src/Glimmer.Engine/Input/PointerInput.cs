@@ -27,9 +27,6 @@ public sealed class PointerInput
     /// <summary>Whether the pointer is over the window, so it can hover; a touch screen never hovers.</summary>
     public bool OverWindow { get; private set; } = true;
 
-    /// <summary>Only the first touch is tracked when off; kept so the game can state its wish.</summary>
-    public bool MultiTouchEnabled { get; set; }
-
     /// <summary>Rewrites each frame's report before anything sees it, the live pointer included; none passes it on as fed.</summary>
     public IPointerFilter? Filter { get; set; }
 

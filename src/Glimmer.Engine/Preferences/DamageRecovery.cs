@@ -26,7 +26,7 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
 
         if (live.Kind == RegularFile.FileKind.Regular)
         {
-            var parsed = PreferenceFile.Parse(live.Bytes);
+            var parsed = KeyValueFile.Parse(live.Bytes);
             if (parsed.Damage == null)
             {
                 return new Outcome(parsed.Values, SaveProtocol.LiveFile.Good, live.Bytes, backupProblem, null, false);
@@ -42,12 +42,12 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
             // Never opened: a FIFO would block and a device may never end.
             try
             {
-                problem = $"{livePath} is not a regular file; moved it to {MoveAside(livePath)}";
+                problem = $"{livePath} is {live.What}, not a regular file; moved it to {MoveAside(livePath)}";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 state = SaveProtocol.LiveFile.Untrusted;
-                problem = $"{livePath} is not a regular file and could not be moved aside ({FailureReason.Describe(e)})";
+                problem = $"{livePath} is {live.What}, not a regular file, and could not be moved aside ({FailureReason.Describe(e)})";
             }
         }
         else if (live.Kind == RegularFile.FileKind.Unreadable)
@@ -69,7 +69,7 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
     public static Dictionary<string, int> Peek(string livePath, string backupPath)
     {
         var live = RegularFile.Read(livePath);
-        var parsed = live.Kind == RegularFile.FileKind.Regular ? PreferenceFile.Parse(live.Bytes) : null;
+        var parsed = live.Kind == RegularFile.FileKind.Regular ? KeyValueFile.Parse(live.Bytes) : null;
         if (parsed is { Damage: null })
         {
             return parsed.Values;
@@ -79,9 +79,10 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
     }
 
     /// <summary>Renames <paramref name="path"/> to a free <c>.corrupt-…</c> name; returns that name.</summary>
+    /// <remarks>A link is renamed itself, never what it leads to; a link to a folder needs the folder call for that.</remarks>
     public string MoveAside(string path) => UniqueName.Create(n => AsideName(path, n), aside =>
     {
-        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+        if (Directory.Exists(path))
         {
             Directory.Move(path, aside);
         }
@@ -91,7 +92,7 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
         }
     });
 
-    private Outcome Recover(byte[] damagedBytes, PreferenceFile.Result damaged, string livePath, string backupPath,
+    private Outcome Recover(byte[] damagedBytes, KeyValueFile.Result damaged, string livePath, string backupPath,
         Dictionary<string, int>? backupValues, string? backupProblem)
     {
         var problem = $"{livePath} was damaged ({damaged.Damage})";
@@ -127,12 +128,12 @@ internal sealed class DamageRecovery(DurableWriter writer, Func<DateTime> utcNow
             case RegularFile.FileKind.Missing:
                 return (null, null);
             case RegularFile.FileKind.NotRegular:
-                return (null, "is not a regular file");
+                return (null, $"is {backup.What}, not a regular file");
             case RegularFile.FileKind.Unreadable:
                 return (null, $"could not be read ({backup.Problem})");
         }
 
-        var parsed = PreferenceFile.Parse(backup.Bytes);
+        var parsed = KeyValueFile.Parse(backup.Bytes);
         return parsed.Damage == null ? (parsed.Values, null) : (null, $"was damaged ({parsed.Damage})");
     }
 

@@ -6,10 +6,15 @@ namespace Glimmer.Engine.Preferences;
 /// <summary>
 /// Replaces the live file so that at every instant a complete file is there: the new content goes to a temporary
 /// file first, the previous good content to the backup through its own temporary file, then the temporary file is
-/// renamed over the live one. Temporary names are random, so nothing left in the folder can block a save.
+/// renamed over the live one. Temporary names are random, so nothing left in the folder can block a save. A live
+/// file that is a link to a file is the player's own arrangement: the file it leads to is replaced, through a
+/// temporary file in that file's folder, and the link stays.
 /// </summary>
 internal sealed class SaveProtocol(string livePath, DurableWriter writer, DamageRecovery recovery, Action<string> report)
 {
+    private const int RandomHexLength = 12;
+    private const int TemporarySuffixLength = 1 + RandomHexLength + 4; // ".<hex>.tmp"
+
     public enum LiveFile
     {
         /// <summary>No live file.</summary>
@@ -48,6 +53,19 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
             {
                 DurableWriter.DeleteQuietly(leftover);
             }
+
+            // In a linked file's folder, which is not the game's, only names this protocol makes are touched.
+            if (LinkedFile() is { } linked)
+            {
+                var name = Path.GetFileName(linked);
+                foreach (var leftover in Directory.EnumerateFiles(Path.GetDirectoryName(linked)!, name + ".*.tmp"))
+                {
+                    if (IsTemporaryName(Path.GetFileName(leftover), name))
+                    {
+                        DurableWriter.DeleteQuietly(leftover);
+                    }
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,7 +82,11 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
         {
             // The folder may have been removed while the game ran.
             Directory.CreateDirectory(DirectoryPath);
-            temporary = WriteTemporary(livePath, content);
+            var replaced = LinkedFile() ?? livePath;
+            // Who may read the file (a player's 0600, say) is the player's choice, and outlives the save.
+            var mode = ModeOf(replaced);
+            temporary = WriteTemporary(replaced, content);
+            KeepMode(temporary, mode);
             Hook?.Invoke(SaveStage.TemporaryWritten);
 
             // A file that appeared since the store was opened was never read, so it is kept rather than replaced.
@@ -77,6 +99,7 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
             {
                 SetAsideUntrustedBackup();
                 backupTemporary = WriteTemporary(BackupPath, LiveBytes);
+                KeepMode(backupTemporary, mode);
                 Hook?.Invoke(SaveStage.BackupTemporaryWritten);
                 File.Move(backupTemporary, BackupPath, overwrite: true);
                 backupTemporary = null;
@@ -88,12 +111,16 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
                 Live = LiveFile.Missing;
             }
 
-            File.Move(temporary, livePath, overwrite: true);
+            File.Move(temporary, replaced, overwrite: true);
             temporary = null;
             Live = LiveFile.Good;
             LiveBytes = content;
             Hook?.Invoke(SaveStage.LiveFileReplaced);
-            DirectorySync.TryFlush(DirectoryPath);
+            DirectorySync.TryFlush(Path.GetDirectoryName(replaced)!);
+            if (replaced != livePath)
+            {
+                DirectorySync.TryFlush(DirectoryPath);
+            }
         }
         finally
         {
@@ -124,6 +151,50 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
         BackupProblem = null;
     }
 
+    /// <summary>The full path of the regular file the live file links to, or null when it is no such link.</summary>
+    private string? LinkedFile()
+    {
+        var live = new FileInfo(livePath);
+        if (live.LinkTarget == null)
+        {
+            return null;
+        }
+
+        var target = live.ResolveLinkTarget(returnFinalTarget: true);
+        return target is FileInfo { Exists: true } ? target.FullName : null;
+    }
+
+    private static UnixFileMode? ModeOf(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.GetUnixFileMode(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void KeepMode(string path, UnixFileMode? mode)
+    {
+        if (mode is { } kept && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, kept);
+        }
+    }
+
+    private static bool IsTemporaryName(string name, string of) =>
+        name.Length == of.Length + TemporarySuffixLength
+        && name.StartsWith(of + ".", StringComparison.Ordinal)
+        && name.EndsWith(".tmp", StringComparison.Ordinal)
+        && !name.AsSpan(of.Length + 1, RandomHexLength).ContainsAnyExcept("0123456789abcdef");
+
     private string WriteTemporary(string path, byte[] content) =>
-        UniqueName.Create(_ => $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp", name => writer.WriteNew(name, content));
+        UniqueName.Create(_ => $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(RandomHexLength / 2))}.tmp", name => writer.WriteNew(name, content));
 }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Glimmer.Engine.Files;
 
@@ -57,18 +56,9 @@ public sealed class SettingsFile : ISettingsStore
     public void Save()
     {
         if (!changed) return;
-        string? temporary = null;
         try
         {
-            var directory = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(directory);
-            var content = Format();
-            temporary = UniqueName.Create(
-                _ => $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp",
-                name => writer.WriteNew(name, content));
-            File.Move(temporary, FilePath, overwrite: true);
-            temporary = null;
-            DirectorySync.TryFlush(directory);
+            writer.Replace(FilePath, Format());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -76,10 +66,6 @@ public sealed class SettingsFile : ISettingsStore
             if (SaveProblem == null) report($"cannot save the settings to {FilePath}: {reason}");
             SaveProblem = reason;
             return;
-        }
-        finally
-        {
-            if (temporary != null) DurableWriter.DeleteQuietly(temporary);
         }
 
         changed = false;

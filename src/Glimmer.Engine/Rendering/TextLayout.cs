@@ -26,11 +26,12 @@ internal sealed class TextLayout
     /// where the label still fits at that size, so small labels on narrow windows stay legible.
     /// </summary>
     /// <param name="tint">Multiplies every run's colour, such as the greying of a disabled button's label.</param>
-    public void Add(TextLabel label, RectTransform rect, Canvas canvas, Color tint)
+    /// <param name="textScale">The player's text size, over the label's own.</param>
+    public void Add(TextLabel label, RectTransform rect, Canvas canvas, Color tint, float textScale)
     {
         var lines = label.Lines;
         var screenRect = rect.ScreenRect;
-        float scale = canvas.ScaleFactor * rect.CanvasScale.Y;
+        float scale = canvas.ScaleFactor * rect.CanvasScale.Y * textScale;
         roundDown = false;
         minimum = MinimumPixelScale;
         float fit = Fit(lines, label, scale, screenRect);

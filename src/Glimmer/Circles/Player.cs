@@ -56,10 +56,10 @@ public sealed class Player : Component
     protected override void OnStart()
     {
         gameWorld = Find("Game World")!.Require<GameWorld>();
-        playerCollider = GetComponent<CircleCollider2D>();
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        audioSource = GetComponent<AudioSource>();
-        particleSys = GetComponent<ParticleEmitter>();
+        playerCollider = RequireComponent<CircleCollider2D>();
+        spriteRenderer = RequireComponent<SpriteRenderer>();
+        audioSource = RequireComponent<AudioSource>();
+        particleSys = RequireComponent<ParticleEmitter>();
         SetSprite();
         previousPosition = SceneObject.Position;
     }

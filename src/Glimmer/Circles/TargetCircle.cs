@@ -32,17 +32,17 @@ public sealed class TargetCircle : Component
 
     protected override void OnStart()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        particleSys = GetComponent<ParticleEmitter>();
+        spriteRenderer = RequireComponent<SpriteRenderer>();
+        particleSys = RequireComponent<ParticleEmitter>();
         defaultColor = gameWorld.CurrentColor;
         spriteRenderer.Color = defaultColor;
-        GetComponent<Rotator>().Enabled = gameWorld.RotationEffectsEnabled;
+        RequireComponent<Rotator>().Enabled = gameWorld.RotationEffectsEnabled;
     }
 
     public void Explode(int particles, bool perfect)
     {
         spriteRenderer.Enabled = false;
-        GetComponent<Rotator>().Enabled = false;
+        RequireComponent<Rotator>().Enabled = false;
         bool soft = gameWorld.Settings.ReduceFlashing;
         var color = perfect ? soft ? SoftPerfectColor : PerfectColor : defaultColor;
         particleSys.MaterialColor = color;

@@ -35,9 +35,9 @@ public sealed class Bat : Component
     {
         gameWorld = Find("Game World")!.Require<GameWorld>();
         player = Find("Player")!;
-        audioSource = GetComponent<AudioSource>();
-        rigidBody = GetComponent<RigidBody2D>();
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        audioSource = RequireComponent<AudioSource>();
+        rigidBody = RequireComponent<RigidBody2D>();
+        spriteRenderer = RequireComponent<SpriteRenderer>();
         flapFrames = Resources.LoadAllSprites(BatTemplate.Art);
     }
 

@@ -10,7 +10,7 @@ namespace Glimmer.Creatures;
 /// <summary>Drops bats from above the view once the round's score is high enough; one bat at a time.</summary>
 public sealed class BatSpawner : Component
 {
-    /// <summary>Round scores at which the spawn chance steps up.</summary>
+    /// <summary>Not chances, despite the name: the round scores at which the spawn chance steps up.</summary>
     public enum BatScoreSpawnChance { None = 10, Low = 20, Med = 30, High = 40, Max = 50 }
 
     public List<SceneObject> SpawnedBats = new();

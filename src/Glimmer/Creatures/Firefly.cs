@@ -32,7 +32,7 @@ public sealed class Firefly : Component
     {
         // Only the game scene has the settings; a firefly anywhere else flashes as ever.
         gameWorld = Find("Game World")?.GetComponent<GameWorld>();
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        spriteRenderer = RequireComponent<SpriteRenderer>();
         var sheet = Resources.LoadAllSprites(FireflyTemplate.SpriteSheet);
         // Without the sheet's file its placeholder stands in as the only frame.
         fireflySprites = sheet.Count > 0 ? sheet : [Resources.LoadSprite(FireflyTemplate.SpriteSheet)];

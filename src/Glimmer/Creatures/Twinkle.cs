@@ -14,7 +14,7 @@ public sealed class Twinkle : Component
 
     protected override void OnStart()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        spriteRenderer = RequireComponent<SpriteRenderer>();
         spriteRenderer.Sprite = TwinkleSprite0;
         twinkleSpeed = Random.Range(1.5f, 3.5f);
     }

@@ -11,7 +11,10 @@ namespace Glimmer.Game;
 
 public sealed partial class GameWorld
 {
-    /// <summary>Fill tiers; each value is the accuracy in percent at which the tier begins.</summary>
+    /// <summary>
+    /// Fill tiers; each value is the accuracy in percent where the tier begins. Only super includes its value (98
+    /// exactly is super), high and mid begin just above theirs (90 exactly is mid); low's 60 is a label, never compared.
+    /// </summary>
     public enum AccuracyTier { low = 60, mid = 80, high = 90, super = 98 }
 
     private const int MaxFillStreak = 8;
@@ -179,7 +182,7 @@ public sealed partial class GameWorld
         return AccuracyTier.low;
     }
 
-    /// <summary>The amount taken off the scene light; negative values brighten it.</summary>
+    /// <summary>The amount taken off the scene light's intensity (there is no alpha, despite the name); negative values brighten it.</summary>
     private static float DimmerAlphaDeltaForAccuracy(float accuracy, AccuracyTier accuracyTier) => accuracyTier switch
     {
         AccuracyTier.super => -0.3f,

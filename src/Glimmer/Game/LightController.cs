@@ -37,7 +37,7 @@ public sealed class LightController : Component
 
     protected override void OnStart()
     {
-        customLight = GetComponent<Light2D>();
+        customLight = RequireComponent<Light2D>();
         transitionSpeed = 0f;
         startingIntensity = customLight.Intensity;
         targetIntensity = customLight.Intensity;

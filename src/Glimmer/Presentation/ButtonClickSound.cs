@@ -16,7 +16,7 @@ public sealed class ButtonClickSound : Component
 
     protected override void OnCreate()
     {
-        audioSource = GetComponent<AudioSource>();
+        audioSource = RequireComponent<AudioSource>();
         clip = Resources.LoadClip(ClipPath);
         gameWorld = Find("Game World")!.Require<GameWorld>();
         Runtime.ButtonClicked += PlayClick;

@@ -44,10 +44,10 @@ public sealed class CameraController : Component
 
     private float orthographicSize
     {
-        get => GetComponent<Camera>().OrthographicSize;
+        get => RequireComponent<Camera>().OrthographicSize;
         set
         {
-            var camera = GetComponent<Camera>();
+            var camera = RequireComponent<Camera>();
             camera.OrthographicSize = value;
             // The menu's view is the widest: at it, and at the round's and close-up's, art pixels are whole screen pixels.
             camera.WholePixelHalfHeight = MenuViewHalfHeight;
@@ -102,7 +102,7 @@ public sealed class CameraController : Component
     /// At zoom 1 the view is the art's full height on windows up to the art's own shape, and its full width on wider
     /// ones, so no window shape shows past the background and the art keeps its pixel size.
     /// </summary>
-    private float CalculateOrthographicSizeForZoom(float zoom) => CalculateOrthographicSizeForZoom(zoom, GetComponent<Camera>().Aspect);
+    private float CalculateOrthographicSizeForZoom(float zoom) => CalculateOrthographicSizeForZoom(zoom, RequireComponent<Camera>().Aspect);
 
     private float CalculateOrthographicSizeForZoom(float zoom, float aspect)
     {
@@ -130,7 +130,7 @@ public sealed class CameraController : Component
     {
         var size = background.Bounds.Size;
         float viewHalfHeight = CalculateOrthographicSizeForZoom(zoom);
-        float viewHalfWidth = viewHalfHeight * GetComponent<Camera>().Aspect;
+        float viewHalfWidth = viewHalfHeight * RequireComponent<Camera>().Aspect;
         float halfX = MathF.Max(0f, size.X * 0.5f - viewHalfWidth);
         float halfY = MathF.Max(0f, size.Y * 0.5f - viewHalfHeight);
         return new Vector3(Limit(point.X, halfX), Limit(point.Y, halfY), point.Z);

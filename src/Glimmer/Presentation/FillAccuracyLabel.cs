@@ -30,8 +30,8 @@ public sealed class FillAccuracyLabel : Component
 
     protected override void OnStart()
     {
-        label = GetComponent<TextLabel>();
-        placement = GetComponent<RectTransform>();
+        label = RequireComponent<TextLabel>();
+        placement = RequireComponent<RectTransform>();
         canvas = placement.OwningCanvas!;
         gameWorld = Find("Game World")!.Require<GameWorld>();
         gameWorld.FillScored += Show;

@@ -25,7 +25,7 @@ public sealed class FillWave : Component
 
     protected override void OnStart()
     {
-        ring = GetComponent<SpriteRenderer>();
+        ring = RequireComponent<SpriteRenderer>();
         ring.Enabled = false;
         gameWorld = Find("Game World")!.Require<GameWorld>();
         gameWorld.FillScored += Show;

@@ -25,6 +25,6 @@ public sealed class OptionSwitch : Component
     public void Show(bool on)
     {
         On = on;
-        GetComponent<Image>().Sprite = on ? onSprite : offSprite;
+        RequireComponent<Image>().Sprite = on ? onSprite : offSprite;
     }
 }

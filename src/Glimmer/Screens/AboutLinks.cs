@@ -52,7 +52,7 @@ public sealed record AboutLinks(string? VideoPlaylist, string PrivacyPolicy)
             string? privacy = Setting(root, "privacyPolicy");
             if (privacy != null && !IsWebAddress(privacy) && !IsShippedPage(privacy))
             {
-                problems.Add($"privacyPolicy \"{privacy}\" is neither an http(s) address nor a page inside the game's folder; using the shipped page");
+                problems.Add($"privacyPolicy \"{privacy}\" is neither an http(s) address nor an .html page in the game's about folder; using the shipped page");
                 privacy = null;
             }
             return new AboutLinks(playlist, privacy ?? ShippedPrivacyPage)
@@ -75,7 +75,8 @@ public sealed record AboutLinks(string? VideoPlaylist, string PrivacyPolicy)
         return text.Length == 0 ? null : text;
     }
 
-    // A relative path that stays inside the game's folder: no root, no parent steps.
+    // A relative .html page in the about folder: no root, no parent steps. The opener checks it again after links.
     private static bool IsShippedPage(string path) =>
-        !Path.IsPathRooted(path) && !path.Contains(':') && !path.Split('/', '\\').Contains("..");
+        !Path.IsPathRooted(path) && !path.Contains(':') && !path.Split('/', '\\').Contains("..")
+        && path.StartsWith("about/", StringComparison.Ordinal) && path.EndsWith(".html", StringComparison.OrdinalIgnoreCase);
 }

@@ -4,12 +4,14 @@ using Glimmer.Engine.Physics;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Timing;
 using Glimmer.Engine.UI;
+using Glimmer.Game;
 
 namespace Glimmer.Screens;
 
 /// <summary>
 /// Drives the splash scene from its frame handler: the mascot grows, slides to the left and starts flashing between
-/// two idle frames, the two lines of text slide in, the screen fades to black and the game scene is loaded.
+/// two idle frames (three times slower when the player asked for less flashing), the two lines of text slide in,
+/// the screen fades to black and the game scene is loaded.
 /// Three presses on the mascot, in any phase, turn it into its dark variant and raise
 /// <see cref="GameState.EasterEggTriggered"/>. A key (Space, Enter, Esc) or a press away from the mascot skips
 /// straight to the fade.
@@ -18,6 +20,9 @@ public sealed class SplashController : Component
 {
     // Two vectors count as different when the square of their distance is at least this.
     private const float SamePlaceSquared = 1e-10f;
+
+    /// <summary>How many times slower the mascot flips between its idle frames under reduced flashing.</summary>
+    public const float SoftIdleSlowdown = 3f;
 
     private SceneObject quillby = null!;
     private CircleCollider2D mascotCollider = null!;
@@ -69,7 +74,11 @@ public sealed class SplashController : Component
         grimquillSprites = Resources.LoadAllSprites("Art/grimquill");
     }
 
-    protected override void OnStart() => Runtime.TargetFrameRate = 60;
+    protected override void OnStart()
+    {
+        Runtime.TargetFrameRate = 60;
+        if (new PlayerSettings(Runtime.Settings).ReduceFlashing) mascotIdleInterval *= SoftIdleSlowdown;
+    }
 
     protected override void OnUpdate()
     {
@@ -104,9 +113,10 @@ public sealed class SplashController : Component
     private void TriggerEasterEgg()
     {
         easterEggTriggered = true;
-        mascotSpriteRenderer.Sprite = grimquillSprites[0];
+        // Without the dark pictures the mascot keeps the ones it has; the rest of the change still shows.
+        if (grimquillSprites.Count > 0) mascotSpriteRenderer.Sprite = grimquillSprites[0];
         backgroundImage.Color = grimquillColor;
-        mascotSprites = grimquillSprites;
+        if (grimquillSprites.Count > 0) mascotSprites = grimquillSprites;
         bottomText.Require<TextLabel>().Color = grimquillTextColor;
         topText.Require<TextLabel>().Color = grimquillTextColor;
         GameState.EasterEggTriggered = true;
@@ -164,7 +174,9 @@ public sealed class SplashController : Component
     {
         mascotIdleCurrent += dt;
         if (mascotIdleCurrent < mascotIdleInterval) return;
-        mascotSpriteRenderer.Sprite = mascotSpriteRenderer.Sprite == mascotSprites[0] ? mascotSprites[1] : mascotSprites[0];
+        // A picture without its frames (no file, or no sidecar cutting the strip) stands still.
+        if (mascotSprites.Count >= 2)
+            mascotSpriteRenderer.Sprite = mascotSpriteRenderer.Sprite == mascotSprites[0] ? mascotSprites[1] : mascotSprites[0];
         mascotIdleCurrent = 0f;
     }
 

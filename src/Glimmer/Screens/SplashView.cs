@@ -21,7 +21,7 @@ public sealed class SplashView : Component
 
     private void Fit()
     {
-        var camera = GetComponent<Camera>();
+        var camera = RequireComponent<Camera>();
         float aspect = Runtime.Screen.Aspect > 0f ? Runtime.Screen.Aspect : StageAspect;
         camera.OrthographicSize = MathF.Max(StageHalfHeight, StageHalfHeight * StageAspect / aspect);
         if (Backdrop?.Sprite is not { } picture) return;

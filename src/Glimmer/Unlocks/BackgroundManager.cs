@@ -11,7 +11,7 @@ public sealed class BackgroundManager : Component
 
     protected override void OnCreate()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        spriteRenderer = RequireComponent<SpriteRenderer>();
         rainManager = Find("Rain Generator")!.Require<RainManager>();
     }
 

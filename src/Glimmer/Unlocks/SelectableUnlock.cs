@@ -30,7 +30,7 @@ public sealed class SelectableUnlock : Component
 
     protected override void OnCreate()
     {
-        panelImage = GetComponent<Image>();
+        panelImage = RequireComponent<Image>();
         valueText = InSelfOrDescendants<TextLabel>(SceneObject) ?? throw Missing(nameof(TextLabel));
         button = InSelfOrDescendants<Button>(SceneObject) ?? throw Missing(nameof(Button));
         button.Interactable = false;

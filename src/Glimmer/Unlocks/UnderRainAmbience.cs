@@ -21,7 +21,7 @@ public sealed class UnderRainAmbience : Component
 
     protected override void OnCreate()
     {
-        source = GetComponent<AudioSource>();
+        source = RequireComponent<AudioSource>();
         source.Clip = Resources.LoadClip(ClipPath);
         source.Loop = true;
         rainClip = Resources.LoadClip(RainManager.RainClipPath);

@@ -48,7 +48,7 @@ public sealed partial class UnlocksManager : Component
     }
 
     // The hub sits on the same object but is added after this component, so it is taken once all are created.
-    protected override void OnStart() => gameWorld = GetComponent<GameWorld>();
+    protected override void OnStart() => gameWorld = RequireComponent<GameWorld>();
 
     protected override void OnUpdate()
     {

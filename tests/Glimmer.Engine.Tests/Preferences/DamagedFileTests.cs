@@ -8,6 +8,7 @@ public sealed class DamagedFileTests : IDisposable
     private const string Header = "# Glimmer preferences\n";
 
     private readonly PreferenceFolder folder = new();
+    private readonly PreferenceFolder elsewhere = new();
 
     // Disposing a bound socket removes its file, so it stays bound until the test ends.
     private System.Net.Sockets.Socket? socket;
@@ -16,6 +17,7 @@ public sealed class DamagedFileTests : IDisposable
     {
         socket?.Dispose();
         folder.Dispose();
+        elsewhere.Dispose();
     }
 
     private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
@@ -25,15 +27,15 @@ public sealed class DamagedFileTests : IDisposable
     {
         { "empty", [], "" },
         { "cut mid-line", Bytes(Header + "best=42\nlives=3\nsco"), "best=42\nlives=3\n" },
-        { "cut after a digit", Bytes(Header + "best=42\nlives=3"), "best=42\n" },
         { "NUL bytes in a line", Bytes(Header + "best=42\nlives=\0\0\0\n"), "best=42\n" },
         { "zero-filled", new byte[64], "" },
         { "invalid UTF-8", [.. Bytes("best=42\nna"), 0xFF, .. Bytes("me=1\n")], "best=42\n" },
         { "decimal value", Bytes("best=12.5\nlives=3\n"), "lives=3\n" },
         { "word value", Bytes("best=abc\nlives=3\n"), "lives=3\n" },
-        { "beyond 32 bits", Bytes("best=99999999999\nlives=3\n"), "lives=3\n" },
         { "no key, no value, no '='", Bytes("=5\nbest=\nno equals sign\nlives=3\n"), "lives=3\n" },
         { "two '='", Bytes("best=4=2\nlives=3\n"), "lives=3\n" },
+        { "a digit after the number", Bytes("best=99999999999x\nlives=3\n"), "lives=3\n" },
+        { "UTF-16 with a lone surrogate", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("best=42\n"), 0x00, 0xD8], "" },
     };
 
     [Theory]
@@ -113,30 +115,33 @@ public sealed class DamagedFileTests : IDisposable
         Socket,
         Folder,
         LinkToDevice,
+        LinkToFolder,
     }
 
-    [Theory]
-    [InlineData(Entry.Fifo)]
-    [InlineData(Entry.Socket)]
-    [InlineData(Entry.Folder)]
-    [InlineData(Entry.LinkToDevice)]
-    public void WhatIsNotARegularFileIsNeverReadButMovedAside(Entry entry)
+    /// <summary>Each is moved aside whole, a link as a link, and the line says what it was.</summary>
+    [UnixTheory]
+    [InlineData(Entry.Fifo, "a FIFO")]
+    [InlineData(Entry.Socket, "a socket")]
+    [InlineData(Entry.Folder, "a folder")]
+    [InlineData(Entry.LinkToDevice, "a link to a device")]
+    [InlineData(Entry.LinkToFolder, "a link to a folder")]
+    public void WhatIsNotARegularFileIsNeverReadButMovedAside(Entry entry, string what)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         Make(entry, folder.LivePath);
 
         var store = OpenWithin(TimeSpan.FromSeconds(10));
 
         Assert.Equal(-1, store.GetInt("best", -1));
         var aside = Assert.Single(folder.CorruptCopies());
-        Assert.Equal($"{folder.LivePath} is not a regular file; moved it to {aside}; starting from defaults", Assert.Single(folder.Reported));
-        if (entry == Entry.Folder)
+        Assert.Equal($"{folder.LivePath} is {what}, not a regular file; moved it to {aside}; starting from defaults", Assert.Single(folder.Reported));
+        if (entry is Entry.Folder or Entry.LinkToFolder)
         {
             Assert.Equal("keep me", File.ReadAllText(Path.Combine(aside, "progress")));
+        }
+
+        if (entry == Entry.LinkToFolder)
+        {
+            Assert.Equal(LinkedFolder, new DirectoryInfo(aside).LinkTarget);
         }
 
         store.SetInt("best", 3);
@@ -163,8 +168,15 @@ public sealed class DamagedFileTests : IDisposable
             case Entry.LinkToDevice:
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
+            case Entry.LinkToFolder:
+                Directory.CreateDirectory(LinkedFolder);
+                File.WriteAllText(Path.Combine(LinkedFolder, "progress"), "keep me");
+                Directory.CreateSymbolicLink(path, LinkedFolder);
+                break;
         }
     }
+
+    private string LinkedFolder => elsewhere.Path;
 
     /// <summary>Opens the store on another thread, so a store that hangs fails the test instead of stalling the run.</summary>
     private FilePreferenceStore OpenWithin(TimeSpan limit)
@@ -174,19 +186,31 @@ public sealed class DamagedFileTests : IDisposable
         return open.Result;
     }
 
-    /// <summary>Edits a player might make by hand: all accepted as they are, and the file is left untouched.</summary>
-    public static TheoryData<string, string, int> HandEditedFiles => new()
+    private static byte[] Utf16(string text, bool bigEndian)
     {
-        { "spaces, tabs, comments, blank lines", "# mine\n\n   best =  42  \n\t lives\t=\t-3\n# end\n", 42 },
-        { "CRLF and a BOM", "\uFEFF# Glimmer preferences\r\nbest=42\r\nlives=-3\r\n", 42 },
-        { "duplicate key: the last line wins", "best=1\nlives=-3\nbest=42\n", 42 },
-        { "explicit plus sign", "best=+42\nlives=-3\n", 42 },
-        { "whitespace after the last line", "best=42\nlives=-3\n  ", 42 },
+        var encoding = new UnicodeEncoding(bigEndian, byteOrderMark: true);
+        return [.. encoding.GetPreamble(), .. encoding.GetBytes(text)];
+    }
+
+    /// <summary>Edits a player might make by hand, and files other editors save: all read, and left untouched.</summary>
+    public static TheoryData<string, byte[], int> HandEditedFiles => new()
+    {
+        { "spaces, tabs, comments, blank lines", Bytes("# mine\n\n   best =  42  \n\t lives\t=\t-3\n# end\n"), 42 },
+        { "CRLF and a BOM", Bytes("\uFEFF# Glimmer preferences\r\nbest=42\r\nlives=-3\r\n"), 42 },
+        { "CR only", Bytes("# Glimmer preferences\rbest=42\rlives=-3\r"), 42 },
+        { "UTF-16, little-endian", Utf16("# Glimmer preferences\r\nbest=42\r\nlives=-3\r\n", bigEndian: false), 42 },
+        { "UTF-16, big-endian", Utf16("best=42\nlives=-3\n", bigEndian: true), 42 },
+        { "duplicate key: the last line wins", Bytes("best=1\nlives=-3\nbest=42\n"), 42 },
+        { "explicit plus sign", Bytes("best=+42\nlives=-3\n"), 42 },
+        { "whitespace after the last line", Bytes("best=42\nlives=-3\n  "), 42 },
+        { "no newline after the last line", Bytes("best=42\nlives=-3"), 42 },
+        { "above the 32-bit range: the largest value", Bytes("best=99999999999\nlives=-3\n"), int.MaxValue },
+        { "far below it: the smallest", Bytes("best=-123456789012345678901234567890\nlives=-3\n"), int.MinValue },
     };
 
     [Theory]
     [MemberData(nameof(HandEditedFiles))]
-    public void HandEditedFileIsReadAsWritten(string name, string content, int expectedBest)
+    public void HandEditedFileIsReadAsWritten(string name, byte[] content, int expectedBest)
     {
         _ = name;
         folder.WriteLive(content);
@@ -197,7 +221,7 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(expectedBest, store.GetInt("best"));
         Assert.Equal(-3, store.GetInt("lives"));
         Assert.Empty(folder.CorruptCopies());
-        Assert.Equal(Bytes(content), File.ReadAllBytes(folder.LivePath));
+        Assert.Equal(content, File.ReadAllBytes(folder.LivePath));
     }
 
     [Theory]
@@ -245,6 +269,7 @@ public sealed class DamagedFileTests : IDisposable
     [Theory]
     [InlineData(Entry.Fifo)]
     [InlineData(Entry.Folder)]
+    [InlineData(Entry.LinkToFolder)]
     [InlineData(null)]
     public void ABackupThatCannotBeTrustedIsSetAsideBeforeItIsReplaced(Entry? entry)
     {
@@ -265,7 +290,7 @@ public sealed class DamagedFileTests : IDisposable
         store.Save();
 
         var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, FilePreferenceStore.FileName + ".bak.corrupt-*"));
-        if (entry == Entry.Folder)
+        if (entry is Entry.Folder or Entry.LinkToFolder)
         {
             Assert.Equal("keep me", File.ReadAllText(Path.Combine(aside, "progress")));
         }

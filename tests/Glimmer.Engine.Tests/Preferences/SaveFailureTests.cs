@@ -145,7 +145,7 @@ public sealed class SaveFailureTests : IDisposable
         if (name.EndsWith(".bak", StringComparison.Ordinal))
         {
             var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "preferences.txt.bak.corrupt-*"));
-            Assert.Equal($"{folder.BackupPath} is not a regular file; moved it to {aside}", Assert.Single(folder.Reported));
+            Assert.Equal($"{folder.BackupPath} is {(fifo ? "a FIFO" : "a folder")}, not a regular file; moved it to {aside}", Assert.Single(folder.Reported));
         }
         else
         {

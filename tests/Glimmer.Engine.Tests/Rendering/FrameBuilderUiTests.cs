@@ -95,6 +95,31 @@ public sealed class FrameBuilderUiTests
     }
 
     [Fact]
+    public void ALabelSetAsLetteringDrawsItsPictureFittedAndTintedInsteadOfGlyphs()
+    {
+        TextLabel label = null!;
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var canvas = AddCanvas(scene, "canvas", 0);
+            label = AddElement(scene, "logo", canvas, Vector2.Zero, new Vector2(600, 100)).AddComponent<TextLabel>();
+            label.Text = "Glimmer";
+            label.Lettering = new Sprite("logo", "art/logo.png", 0, 0, 60, 20, 16f);
+            label.Color = new Color(0.8f, 1f, 0.5f);
+        });
+        var frame = Build(game);
+        Assert.Empty(frame.Text);
+        var picture = Assert.Single(frame.Ui);
+        Assert.Equal((DrawUiKind.Image, "logo", new Color(0.8f, 1f, 0.5f)), (picture.Kind, picture.Sprite!.Path, picture.Color));
+        // 600x100 canvas units are 400x66.7 pixels at 1280x720: the 60x20 picture keeps its shape in the middle,
+        // at the nearest whole number of screen pixels to its pixels (3), on whole pixels.
+        Assert.Equal(new Vector2(180, 60), picture.Rect.Size);
+        Assert.Equal(new Vector2(550, 330), picture.Rect.Min);
+
+        label.Color = new Color(0.77f, 0.14f, 0.19f);
+        Assert.Equal(label.Color, Assert.Single(Build(game).Ui).Color);
+    }
+
+    [Fact]
     public void ShadowedTextPutsItsHaloJustBeforeItsGlyphsAtTheSamePlace()
     {
         using var game = EngineHarness.ForScene(scene =>
@@ -205,6 +230,8 @@ public sealed class FrameBuilderUiTests
         var frame = builder.Build(game.Runtime);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(frame.Particles);
-        Assert.Equal([DrawUiKind.Text, DrawUiKind.Rect], frame.Ui.Select(u => u.Kind));
+        // The only button has the focus: its face, then the four bars of the focus ring.
+        Assert.Equal([DrawUiKind.Text, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect],
+            frame.Ui.Select(u => u.Kind));
     }
 }

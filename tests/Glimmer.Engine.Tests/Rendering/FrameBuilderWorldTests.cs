@@ -86,7 +86,7 @@ public sealed class FrameBuilderWorldTests
     {
         protected internal override void OnStart()
         {
-            GetComponent<SpriteRenderer>().Color = new Color(0.2f, 1f, 0.4f);
+            RequireComponent<SpriteRenderer>().Color = new Color(0.2f, 1f, 0.4f);
             SceneObject.FindChild("glow")!.Require<Light2D>().Intensity = 1f;
         }
     }

@@ -8,7 +8,8 @@ namespace Glimmer.Tests.Game;
 /// <summary>Targets are placed where the player can see them: never under the score, the multiplier or the tutorial's text.</summary>
 public sealed class ClearOfHudTests
 {
-    private static readonly string[] Hud = ["Score Text", "Multiplier Text", "Tutorial Text", "Tutorial End Button"];
+    private static readonly string[] Hud =
+        ["Score Text", "Multiplier Text", "Tutorial Text", "Tutorial Hint Text", "Tutorial Back Button", "Tutorial End Button"];
 
     [Theory]
     [InlineData(1280, 720, false)]

@@ -157,6 +157,7 @@ public class GameSceneLayoutTests
     public void TheMultiplierLabelReturnsToItsLaidOutRestWhenARoundEndsMidAnimation()
     {
         using var game = GameHarness.ForGameScene(seedPreferences: p => p.SetInt(GameWorld.TUTORIAL_KEY, 0));
+        new PlayerSettings(game.Settings).SeenLightCard = true;
         game.Frame();
         var label = game.FindAnywhere("Multiplier Text")!;
         var rest = label.LocalPosition;

@@ -21,6 +21,9 @@ public class AboutLinksTests
         { "{ \"videoPlaylist\": \"javascript:alert(1)\" }", null, AboutLinks.ShippedPrivacyPage, true },
         { "{ \"privacyPolicy\": \"../../etc/passwd\" }", null, AboutLinks.ShippedPrivacyPage, true },
         { "{ \"privacyPolicy\": \"/etc/passwd\" }", null, AboutLinks.ShippedPrivacyPage, true },
+        { "{ \"privacyPolicy\": \"Glimmer\" }", null, AboutLinks.ShippedPrivacyPage, true },
+        { "{ \"privacyPolicy\": \"about/links.json\" }", null, AboutLinks.ShippedPrivacyPage, true },
+        { "{ \"privacyPolicy\": \"about/terms.html\" }", null, "about/terms.html", false },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using Glimmer.Engine.Core;
 using Glimmer.Engine.Input;
+using Glimmer.Engine.Testing;
 using Glimmer.Screens;
 using Glimmer.Testing;
 
@@ -174,6 +175,29 @@ public sealed class SplashControllerTests
         Assert.True(GameState.EasterEggTriggered);
         Assert.True(splash.Game.Get<Engine.Rendering.ParticleEmitter>("Rain").IsPlaying);
         Assert.Equal("Art/Environments/meadow_rain", splash.Game.Get<Engine.Rendering.SpriteRenderer>("Background").Sprite!.Path);
+    }
+
+    public static TheoryData<string, string[]> IncompleteMascotArt => new()
+    {
+        { "no mascot pictures at all", [] },
+        { "the pictures without the sidecars that cut them into frames", ["Art/quillby.png", "Art/grimquill.png"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(IncompleteMascotArt))]
+    public void TheSplashPlaysThroughToTheGameWithoutItsMascotsFrames(string what, string[] files)
+    {
+        using var assets = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(assets.Path, "Art"));
+        foreach (var file in files) File.Copy(Path.Combine(RepoPaths.Assets, file), Path.Combine(assets.Path, file));
+        using var splash = new SplashStage(assetsRoot: assets.Path);
+
+        splash.Game.RunUntil(() => splash.Slid);
+        splash.Game.Run(1.2f);
+        Repeat(3, () => splash.PressMascot());
+        splash.RunUntilGameScene();
+
+        Assert.True(GameState.EasterEggTriggered, what);
     }
 
     private static void Repeat(int times, Action action)

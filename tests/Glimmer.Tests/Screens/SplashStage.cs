@@ -24,10 +24,10 @@ public sealed class SplashStage : IDisposable
     public static readonly Vector3 TopRest = new(200f, 40f, 0f);
     public static readonly Vector3 BottomRest = new(200f, -40f, 0f);
 
-    public SplashStage(ScreenSize? screen = null)
+    public SplashStage(ScreenSize? screen = null, string? assetsRoot = null)
     {
         GameState.EasterEggTriggered = false;
-        Game = GameHarness.ForGame(GlimmerGame.SplashScene, screen);
+        Game = GameHarness.ForGame(GlimmerGame.SplashScene, screen, assetsRoot: assetsRoot);
         Controller = Game.Get<SplashController>("Splash");
         Mascot = Game.FindAnywhere("Quillby")!;
         MascotSprite = Mascot.Require<SpriteRenderer>();

@@ -32,6 +32,10 @@ internal sealed class SoakBot
         dice = new SeededRandom(seed);
         world = game.Get<GameWorld>("Game World");
         player = game.Get<Player>("Player");
+        // Starting the progress over would undo what the invariants watch grow, and the hold-free drag and the
+        // relaxed light change how the bot's drags and rounds go; each has tests of its own.
+        foreach (var name in new[] { "Reset Confirm Button", "Hold Free Drag Button", "Relaxed Light Button" })
+            game.Get<Button>(name).Interactable = false;
     }
 
     public void Step()
@@ -115,6 +119,11 @@ internal sealed class SoakBot
         return false;
     }
 
+    // A bot free to leave the tutorial at any moment would seldom finish it, and the rounds after it are what the
+    // soak is for; leaving it has tests of its own.
     private static bool IsClickable(Component component) =>
-        component is Button { Interactable: true } button && button.IsActiveAndEnabled;
+        component is Button { Interactable: true } button && button.IsActiveAndEnabled
+        && button.SceneObject.Name != TutorialBackButton;
+
+    private const string TutorialBackButton = "Tutorial Back Button";
 }

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Adds Glimmer to the desktop's application menu: writes a .desktop entry for a published build in FOLDER
-# (the output of the README's publish command) into ~/.local/share/applications.
+# Adds Glimmer to the desktop's application menu: writes a .desktop entry for the published build this script sits in
+# (or the one in FOLDER) into ~/.local/share/applications. The Debian package installs its own entry instead.
+# Usage: install-desktop-entry.sh [FOLDER]
 set -euo pipefail
-folder="$(cd "${1:?usage: install-desktop-entry.sh FOLDER}" && pwd)"
+folder="$(cd "${1:-$(dirname "$0")}" && pwd)"
 exe="$folder/Glimmer.Desktop"
 icon="$folder/assets/Art/icon.png"
 [ -x "$exe" ] || { echo "no executable at $exe" >&2; exit 1; }

@@ -4,7 +4,7 @@ using Glimmer.Desktop.Input;
 
 namespace Glimmer.Desktop.Tests;
 
-public sealed class PlatformTests
+public sealed class DesktopInputTests
 {
     [Theory]
     [InlineData(0f, 0f, 720, 0f, 720f)]

@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Glimmer.Desktop.Rendering;
+
+/// <summary>
+/// Each time raylib hands its batch of quads to a software GL driver, the driver takes a few hundred kilobytes from
+/// the C heap and gives them back. glibc returns such memory to the system at once, so a round faulted about five
+/// hundred fresh pages in every frame, and handling those faults was half of the main thread's time. Kept
+/// instead, the same memory serves every frame. Pictures decoded at start-up are larger than the threshold and still
+/// go back when freed.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int TrimThreshold = -1;
+    private const int MmapThreshold = -3;
+
+    /// <summary>Blocks below this come from the heap and stay there when freed.</summary>
+    public const int Kept = 4 << 20;
+
+    /// <summary>Free memory at the top of the heap is returned to the system only beyond this much.</summary>
+    public const int TrimmedBeyond = 32 << 20;
+
+    /// <summary>Linux only: other systems keep their own allocators.</summary>
+    public static void KeepFreedBlocks()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        MallocOption(MmapThreshold, Kept);
+        MallocOption(TrimThreshold, TrimmedBeyond);
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallocOption(int option, int value);
+}
