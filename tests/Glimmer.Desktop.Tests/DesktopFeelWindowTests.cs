@@ -162,38 +162,11 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
 
     private string States(string id) => WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "_NET_WM_STATE").Output;
 
-    /// <summary>The window's geometry once the window manager has stopped changing it: the same in five reads in a row.</summary>
-    private (int X, int Y, int Width, int Height) SettledGeometry(string id)
-    {
-        var last = Geometry(id);
-        int same = 0;
-        WaitUntil(() =>
-        {
-            var now = Geometry(id);
-            same = now == last ? same + 1 : 0;
-            last = now;
-            return same >= 5;
-        }, "the window to stay in one place");
-        return last;
-    }
+    private (int X, int Y, int Width, int Height) SettledGeometry(string id) => WindowGeometry.Settled(session.Display, id);
 
-    private static void WaitUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"waited too long for {what}");
-            Thread.Sleep(100);
-        }
-    }
+    private static void WaitUntil(Func<bool> condition, string what) => WindowGeometry.WaitUntil(condition, what);
 
-    private (int X, int Y, int Width, int Height) Geometry(string id)
-    {
-        // "Window ID / Position: X,Y (screen: N) / Geometry: WxH"
-        var output = WindowEnvironment.RunTool(session.Display, "xdotool", "getwindowgeometry", id).Output;
-        var numbers = System.Text.RegularExpressions.Regex.Matches(output, @"\d+").Select(m => int.Parse(m.Value)).ToArray();
-        return (numbers[1], numbers[2], numbers[4], numbers[5]);
-    }
+    private (int X, int Y, int Width, int Height) Geometry(string id) => WindowGeometry.Of(session.Display, id);
 
     [DesktopFact]
     public void ThePointerIsAHandOverAButtonAndAnArrowElsewhere()
