@@ -80,7 +80,13 @@ public sealed class HostProcess : IDisposable
                 if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
                 continue;
             }
-            if (DateTime.UtcNow >= deadline || (process.HasExited && lines.Count == 0)) return null;
+            if (DateTime.UtcNow >= deadline) return null;
+            if (process.HasExited)
+            {
+                // An exited process may still have lines on their way: this waits until both streams are read to the end.
+                process.WaitForExit();
+                if (lines.Count == 0) return null;
+            }
         }
     }
 
