@@ -9,9 +9,10 @@ namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
-/// whether the round is active, whether the game is paused, whether the window has the focus, whether the camera is
-/// on its way between views (buttons wait for it) and whether the character is being dragged. Window tests wait on
-/// these lines instead of guessing how long the game takes.
+/// which button the focus ring is on, whether the round is active, whether the game is paused, whether it fills the
+/// screen, whether the window has the focus, whether the camera is on its way between views (buttons wait for it)
+/// and whether the character is being dragged. Window tests wait on these lines instead of guessing how long the
+/// game takes.
 /// </summary>
 public static class GameWatch
 {
@@ -32,7 +33,8 @@ public static class GameWatch
         private CameraController camera = null!;
         private Player player = null!;
         private string? screen;
-        private bool? active, paused, zooming, dragging;
+        private bool? active, paused, fullscreen, zooming, dragging;
+        private Glimmer.Engine.UI.Button? focused;
         private string? window;
 
         public TextWriter Output { get; set; } = TextWriter.Null;
@@ -51,6 +53,8 @@ public static class GameWatch
             if (now != screen) Print($"screen {screen = now}");
             if (world.GameActive != active) Print($"active {active = world.GameActive}");
             if (Runtime.Paused != paused) Print($"paused {paused = Runtime.Paused}");
+            if (Runtime.Focus.Focused != focused) Print($"focus {(focused = Runtime.Focus.Focused)?.SceneObject.Name ?? "none"}");
+            if (Platform.Fullscreen != fullscreen) Print($"fullscreen {fullscreen = Platform.Fullscreen}");
             string state = $"window focused {Runtime.Window.Focused} minimised {Runtime.Window.Minimised}";
             if (state != window) Print(window = state);
             if (camera.Zooming != zooming) Print($"zooming {zooming = camera.Zooming}");
