@@ -81,12 +81,10 @@ public sealed class HostProcess : IDisposable
                 continue;
             }
             if (DateTime.UtcNow >= deadline) return null;
-            if (process.HasExited)
-            {
-                // An exited process may still have lines on their way: this waits until both streams are read to the end.
-                process.WaitForExit();
-                if (lines.Count == 0) return null;
-            }
+            if (!process.HasExited) continue;
+            // An ended process's last lines may still be on their way from the pipe: they are all in once this returns.
+            process.WaitForExit();
+            if (lines.Count == 0) return null;
         }
     }
 
