@@ -11,6 +11,7 @@ internal sealed class ButtonInput
 {
     private Button? pressed;
     private Vector2 lastPosition;
+    private ScreenSize lastScreen;
 
     public Button? Hovered { get; private set; }
 
@@ -39,9 +40,10 @@ internal sealed class ButtonInput
             pressed.SceneObject.GetComponent<Slider>()?.DragTo(pointer.LivePosition.X);
         UpdateHover(pointer.OverWindow ? TopmostAt(scene, pointer.LivePosition) : null);
         // Only a pointer that moves (or presses) takes the focus: a screen coming up under a resting pointer
-        // starts on its main action.
-        bool moved = pointer.LivePosition != lastPosition || pointer.LivePressed;
+        // starts on its main action. A window that changes size moves the pointer across it without the player.
+        bool moved = (pointer.LivePosition != lastPosition && runtime.Screen == lastScreen) || pointer.LivePressed;
         lastPosition = pointer.LivePosition;
+        lastScreen = runtime.Screen;
         if (moved && Hovered is { Focusable: true }) focus.Set(Hovered);
     }
 

@@ -65,22 +65,31 @@ public sealed class UiFocus
         else Move(direction);
     }
 
-    /// <summary>To the nearest button whose centre lies ahead, a sideways offset counting double.</summary>
+    /// <summary>
+    /// To the nearest button whose centre lies ahead, a sideways offset counting double. Buttons level with the
+    /// focused one (overlapping it across the direction) come first, so a row is followed before a column beside it.
+    /// </summary>
     private void Move(Vector2 direction)
     {
-        var from = Centre(Focused!);
+        var from = Rect(Focused!);
         Button? best = null;
+        bool bestLevel = false;
         float bestScore = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
         {
-            var offset = Centre(candidates[i]) - from;
+            var to = Rect(candidates[i]);
+            var offset = to.Center - from.Center;
             float ahead = Vector2.Dot(offset, direction);
             if (ahead < 1f) continue;
             float sideways = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            bool level = direction.X != 0f
+                ? to.Min.Y < from.Max.Y && to.Max.Y > from.Min.Y
+                : to.Min.X < from.Max.X && to.Max.X > from.Min.X;
             float score = ahead + sideways * 2f;
-            if (score < bestScore)
+            if (level != bestLevel ? level : score < bestScore)
             {
                 bestScore = score;
+                bestLevel = level;
                 best = candidates[i];
             }
         }
@@ -125,5 +134,7 @@ public sealed class UiFocus
 
     private static Canvas? CanvasOf(Button button) => button.SceneObject.GetComponent<RectTransform>()?.OwningCanvas;
 
-    private static Vector2 Centre(Button button) => button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+    private static Bounds2D Rect(Button button) => button.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+
+    private static Vector2 Centre(Button button) => Rect(button).Center;
 }

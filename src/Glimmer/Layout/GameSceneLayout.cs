@@ -31,8 +31,9 @@ namespace Glimmer.Layout;
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
 /// <item>The weather: "Rain Generator" (RainManager) and the background's BackgroundManager, which needs both.</item>
-/// <item>"UI Sounds" (ButtonClickSound); "Save Notice Canvas" (SaveProblemNotice); "Paused Canvas" with "Pause Control"
-/// (PauseController), then the router's entries (ScreenRoutes) and "Keyboard Navigation", which asks the router;
+/// <item>"UI Sounds" (ButtonClickSound); "Save Notice Canvas" (SaveProblemNotice); "Window Notice Canvas"
+/// (WindowNoticeLine); "Paused Canvas" with "Pause Control" (PauseController), then the router's entries
+/// (ScreenRoutes) and "Keyboard Navigation", which asks the router;
 /// "Play Pointer" (PlayPointer), which lets keys and a pad drive the pointer in a round.</item>
 /// <item>The button bindings, once GameWorld exists.</item>
 /// </list>
@@ -77,6 +78,7 @@ public static class GameSceneLayout
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
+        WindowNoticeLayout.Build(scene);
         var pause = PauseScreenLayout.Build(scene, screens);
         ScreenRoutes.Add(screens, world, pause, options.Require<OptionsScreen>(), statistics.Require<StatisticsScreen>(),
             lightCard.Require<LightCard>());

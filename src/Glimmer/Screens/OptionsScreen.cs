@@ -104,6 +104,8 @@ public sealed class OptionsScreen : Component
         else Settings.AmbienceVolume = percent;
         Settings.Apply(Runtime);
         WriteVolume(name, percent);
+        // An arrow's step is where the player leaves it; a drag is kept as it ends, by the slider's click.
+        if (!Input.Held) Settings.Save();
         // The ambience plays on; an effect has to be played to be heard, and not on every step of a drag.
         if (name != EffectsVolumeName || !gameWorld.SoundEffectsEnabled || Time.Time - lastPreview < PreviewSeconds) return;
         lastPreview = Time.Time;

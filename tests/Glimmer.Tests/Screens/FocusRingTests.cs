@@ -83,6 +83,25 @@ public sealed class FocusRingTests : IDisposable
     }
 
     [Fact]
+    public void OnTheOptionsTheArrowsFollowARowBeforeTheColumnBesideIt()
+    {
+        FocusOn("Options Button", Key.Tab);
+        Press(Key.Enter);
+        Game.Run(0.5f);
+        FocusOn("Controls Button", Key.Tab);
+
+        var path = new List<string>();
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Left, Key.Down, Key.Up, Key.Up })
+        {
+            Press(key);
+            path.Add(Focused!.SceneObject.Name);
+        }
+
+        Assert.Equal(["Statistics Button", "Reset Progress Button", "Statistics Button", "Options Back Button", "Statistics Button",
+            "Fullscreen Button"], path);
+    }
+
+    [Fact]
     public void AFocusedButtonThatIsDisabledOrHiddenHandsTheFocusToTheScreensMainAction()
     {
         FocusOn("Options Button", Key.Tab);

@@ -69,6 +69,7 @@ public sealed class OptionsScreenTests : IDisposable
         Press(Key.Left);
 
         Assert.Equal(85, round.World.Settings.EffectsVolume);
+        Assert.Contains($"{PlayerSettings.EffectsVolumeKey}=85\n", File.ReadAllText(Game.Settings.FilePath));
         Assert.Equal(0.85f, Game.Runtime.Mix[AudioChannel.Effects], 0.001f);
         Assert.Equal(slider, Game.Runtime.Focus.Focused);
         // The last step, a moment after the others, was heard at its own level.
