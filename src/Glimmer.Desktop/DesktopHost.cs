@@ -90,7 +90,7 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
-        var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn);
+        using var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn, saveInBackground: true);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
