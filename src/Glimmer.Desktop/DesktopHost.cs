@@ -27,6 +27,14 @@ public static class DesktopHost
     /// <summary>Frames per second while the window is unfocused or minimised.</summary>
     public const int IdleFrameRate = 5;
 
+    public const string ScreenshotSaved = "Screenshot saved";
+    public const string ScreenshotNotSaved = "The screenshot could not be saved";
+    /// <summary>What the window says when the system has no browser to open a page with; the page's address follows.</summary>
+    public const string PageNotOpened = "No web browser could be opened. The page is at:\n";
+    private const float ScreenshotNoticeSeconds = 2f;
+    // Long enough to read an address and write it down.
+    private const float PageNoticeSeconds = 10f;
+
     /// <summary>
     /// Opens the window, lets <paramref name="register"/> add scenes, starts scene <paramref name="startScene"/>
     /// (an empty scene if it was not registered) and runs until the window closes or the run time is up.
@@ -82,7 +90,7 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
-        var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn);
+        using var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn, saveInBackground: true);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
@@ -105,7 +113,7 @@ public static class DesktopHost
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
-        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? GameConsole.Warn : null));
+        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? GameConsole.Warn : null).Open);
         var services = new RuntimeServices(
             new ResourceLibrary(assets, options.Verbose ? GameConsole.Warn : null),
             preferences,
@@ -186,6 +194,8 @@ public static class DesktopHost
             string? shotPath = timeUp ? options.ScreenshotPath : screenshotKey ? ScreenshotName(dataDirectory) : null;
             bool shotSaved = shotPath == null || SaveScreenshot(shotPath);
             if (timeUp) saved = shotSaved;
+            if (screenshotKey && !timeUp) runtime.Notice.Show(shotSaved ? ScreenshotSaved : ScreenshotNotSaved, ScreenshotNoticeSeconds);
+            if (platform.TakeUnopenedPage() is { } page) runtime.Notice.Show(PageNotOpened + page, PageNoticeSeconds);
             // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news. raylib
             // reads the key inside EndDrawing, a frame before the game sees it, so every EndDrawing is kept quiet.
             if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);

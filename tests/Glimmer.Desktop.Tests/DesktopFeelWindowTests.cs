@@ -91,8 +91,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
     {
         using var game = Glimmer.Testing.GameHarness.ForGame(screen: new(TestScenes.Width, TestScenes.Height));
         game.Frame();
-        var centre = game.Get<Glimmer.Engine.UI.RectTransform>("Play Button").ScreenRect.Center;
-        return (((int)centre.X).ToString(), ((int)(TestScenes.Height - centre.Y)).ToString());
+        return Centre(game, "Play Button");
     }
 
     [DesktopFact]
@@ -183,6 +182,52 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         WaitUntil(() => CursorProbe.Current(session.Display) != arrow, "the cursor to change over the play button");
         Xdotool("mousemove", "--window", id, "20", "20");
         WaitUntil(() => CursorProbe.Current(session.Display) == arrow, "the arrow to come back away from the button");
+    }
+
+    [DesktopFact]
+    public void F12AndAPageWithNoBrowserToOpenItAreSaidInTheWindow()
+    {
+        using var folder = new Glimmer.Engine.Testing.TempFolder();
+        using var noOpener = new Glimmer.Engine.Testing.TempFolder();
+        ReturningPlayer.Seed(folder.Path);
+        using var host = HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.GameWatchName, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "90"], session.Display,
+            new() { ["PATH"] = noOpener.Path });
+        Expect(host, "screen Title Canvas");
+        Expect(host, "notice none");
+        string id = FindWindow();
+        Xdotool("windowactivate", "--sync", id);
+
+        Xdotool("key", "--window", id, "F12");
+        Expect(host, "notice " + DesktopHost.ScreenshotSaved);
+        Expect(host, "notice none");
+        Assert.Single(Directory.GetFiles(folder.Path, "screenshot-*.png"));
+
+        var (about, privacy) = AboutButtons();
+        Xdotool("mousemove", "--window", id, about.X, about.Y, "sleep", "0.3", "click", "1");
+        Expect(host, "screen About Canvas");
+        Xdotool("mousemove", "--window", id, privacy.X, privacy.Y, "sleep", "0.3", "click", "1");
+        string saying = "notice " + GameWatch.OneLine(DesktopHost.PageNotOpened);
+        string said = host.WaitForLine(saying, Patience);
+        Assert.EndsWith(Path.Combine("about", "privacy.html"), said);
+        Assert.True(Path.IsPathFullyQualified(said[saying.Length..]), said);
+    }
+
+    /// <summary>The about button on the title and the privacy button on the about screen, as <see cref="PlayButtonCentre"/>.</summary>
+    private static ((string X, string Y) About, (string X, string Y) Privacy) AboutButtons()
+    {
+        using var game = Glimmer.Testing.GameHarness.ForGame(screen: new(TestScenes.Width, TestScenes.Height));
+        game.Frame();
+        var about = Centre(game, "About Button");
+        game.Get<Glimmer.Game.GameWorld>("Game World").ShowAboutCanvas();
+        game.Frame();
+        return (about, Centre(game, "Privacy Policy Button"));
+    }
+
+    private static (string X, string Y) Centre(Glimmer.Testing.GameHarness game, string button)
+    {
+        var centre = game.FindAnywhere(button)!.Require<Glimmer.Engine.UI.RectTransform>().ScreenRect.Center;
+        return (((int)centre.X).ToString(), ((int)(TestScenes.Height - centre.Y)).ToString());
     }
 
     private static void Expect(HostProcess host, string line) => Assert.Equal(line, host.WaitForLine(line, Patience));

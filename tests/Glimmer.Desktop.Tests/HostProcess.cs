@@ -80,7 +80,11 @@ public sealed class HostProcess : IDisposable
                 if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
                 continue;
             }
-            if (DateTime.UtcNow >= deadline || (process.HasExited && lines.Count == 0)) return null;
+            if (DateTime.UtcNow >= deadline) return null;
+            if (!process.HasExited) continue;
+            // An ended process's last lines may still be on their way from the pipe: they are all in once this returns.
+            process.WaitForExit();
+            if (lines.Count == 0) return null;
         }
     }
 

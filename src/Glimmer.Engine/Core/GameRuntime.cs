@@ -85,6 +85,9 @@ public sealed class GameRuntime
     /// <summary>The button the keys and the pad act on, marked by the focus ring.</summary>
     public UiFocus Focus { get; } = new();
 
+    /// <summary>The short line the window shows for a moment; the game's screens draw it.</summary>
+    public WindowNotice Notice { get; } = new();
+
     /// <summary>The button under the hovering pointer, if any.</summary>
     public Button? HoveredButton => buttonInput.Hovered;
 
@@ -107,7 +110,7 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// One frame, in this order: clock → keys, pad and menu actions → pointer (its filter reads the keys and pad) → button presses, clicks and slider drags → focus moves and Confirm clicks → pending start handlers
+    /// One frame, in this order: clock and window notice → keys, pad and menu actions → pointer (its filter reads the keys and pad) → button presses, clicks and slider drags → focus moves and Confirm clicks → pending start handlers
     /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
     /// particles → deferred destroys → additions commit → scene switch → audio device.
     /// <para>Components added at any step before the commit (by a click, start or frame handler, or a sequence
@@ -117,6 +120,8 @@ public sealed class GameRuntime
     public void RunFrame(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
+        // Not game time: the line fades on through a pause.
+        Notice.Advance(Math.Clamp(float.IsFinite(deltaSeconds) ? deltaSeconds : 0f, 0f, Clock.MaxDeltaTime));
         Keyboard.BeginFrame();
         Gamepad.BeginFrame();
         Actions.BeginFrame(Keyboard, Gamepad);

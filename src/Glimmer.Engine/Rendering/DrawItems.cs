@@ -28,6 +28,8 @@ public struct DrawSprite
     public float Glow;
     public DrawBlend Blend;
     public int SortingOrder;
+    /// <summary>Set, a pixel ring of <see cref="Size"/> is drawn instead of the picture (<see cref="PixelRing"/>).</summary>
+    public RingMarks? Ring;
 }
 
 /// <summary>A point light in screen pixels, its colour already multiplied by its intensity.</summary>

@@ -99,7 +99,7 @@ internal sealed class UiFrameBuilder
         float pixelScale = 0f;
         if (sprite != null)
         {
-            pixelScale = UiReferencePixelsPerUnit / sprite.PixelsPerUnit * MathF.Abs(rect.CanvasScale.Y) * canvas.ScaleFactor;
+            pixelScale = PixelScale(sprite, canvas);
             if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0) screenRect = FitAspect(screenRect, sprite.Width / (float)sprite.Height);
         }
         frame.ui.Add(new DrawUi
@@ -139,7 +139,7 @@ internal sealed class UiFrameBuilder
         var sprite = emitter.Sprite;
         var toScreen = rect.CanvasScale * canvas.ScaleFactor;
         var center = rect.ScreenRect.Center;
-        float pixelScale = sprite == null ? 0f : UiReferencePixelsPerUnit / sprite.PixelsPerUnit * MathF.Abs(toScreen.Y);
+        float pixelScale = sprite == null ? 0f : PixelScale(sprite, canvas);
         foreach (ref readonly var p in emitter.Particles)
         {
             float t = Math.Clamp(p.NormalizedAge, 0f, 1f);
@@ -158,6 +158,13 @@ internal sealed class UiFrameBuilder
             });
         }
     }
+
+    /// <summary>
+    /// Screen pixels per pixel of a UI picture: the nearest whole number for the window, whatever its element's own
+    /// scale, so every frame's border keeps one pixel size and all of them share one grid.
+    /// </summary>
+    public static float PixelScale(Sprite sprite, Canvas canvas) =>
+        MathF.Max(1f, MathF.Round(UiReferencePixelsPerUnit / sprite.PixelsPerUnit * canvas.ScaleFactor));
 
     private static Bounds2D FitAspect(Bounds2D rect, float aspect)
     {

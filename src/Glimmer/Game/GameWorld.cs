@@ -78,6 +78,8 @@ public sealed partial class GameWorld : Component
     private bool continueEligible = true;
     public Dictionary<int, Color> ProgressionColors = new();
     public Color CurrentColor = Color.White;
+    /// <summary>The score, the multiplier and the tutorial's text and buttons: no target is placed under them.</summary>
+    public readonly CoveredAreas Hud = new();
 
     // The bat's delayed end of the round, while it is pending; a dark end in the meantime cancels it so
     // that the round's results are stored once.

@@ -65,6 +65,7 @@ public static class SplashSceneLayout
         var overlay = Stretched(canvas, "Overlay").AddComponent<Image>();
         overlay.Color = new Color(0f, 0f, 0f, 0f);
 
+        WindowNoticeLayout.Build(scene);
         scene.CreateObject("Splash").AddComponent<SplashController>();
     }
 

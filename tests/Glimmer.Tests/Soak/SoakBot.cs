@@ -100,9 +100,18 @@ internal sealed class SoakBot
         }
     }
 
-    /// <summary>Presses the centre of a random button that can be clicked on the screen shown now.</summary>
+    /// <summary>
+    /// Presses the centre of a random button that can be clicked on the screen shown now; on the title, Play half
+    /// the time, as the character no longer wanders under it to take the bot's presses there.
+    /// </summary>
     private bool PressSomeButton()
     {
+        var play = game.Get<Button>("Play Button");
+        if (IsClickable(play) && dice.Unit() < 0.5f)
+        {
+            game.PressAtScreen(play.SceneObject.Require<RectTransform>().ScreenRect.Center);
+            return true;
+        }
         var components = game.Scene.Components;
         int clickable = 0;
         for (int i = 0; i < components.Count; i++)

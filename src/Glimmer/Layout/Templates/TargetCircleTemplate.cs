@@ -27,6 +27,7 @@ public static class TargetCircleTemplate
         sprite.Sprite = resources.LoadSprite("Art/target_circle");
         sprite.Lighting = SpriteLighting.Unlit;
         sprite.SortingOrder = SortingOrder;
+        sprite.Ring = RingMarks.Gaps;
 
         // TargetCircle's start handler decides whether the rotator runs, so it is added first.
         root.AddComponent<TargetCircle>();
