@@ -58,10 +58,10 @@ public sealed class KeysOnlyWindowTests(DesktopSessionFixture session) : IClassF
         Key("Return");
         WaitFor(() => Stored(folder, GameWorld.SOUND_EFFECTS_KEY) == 0, "the sound switched off", host);
         Key("Return");
-        FocusBy(host, "Down", "Effects volume Button");
+        FocusBy(host, "Down", "Effects Button");
         Key("Left");
         WaitFor(() => Setting(folder, PlayerSettings.EffectsVolumeKey) == "95", "the effects at 95 %", host);
-        FocusBy(host, "Down", "Ambience and rain Button");
+        FocusBy(host, "Down", "Ambience, rain Button");
         Key("Left");
         WaitFor(() => Setting(folder, PlayerSettings.AmbienceVolumeKey) == "95", "the ambience at 95 %", host);
         FocusBy(host, "Down", "Rotation Effects Button");

@@ -35,13 +35,15 @@ internal sealed class TextLayout
         roundDown = false;
         minimum = MinimumPixelScale;
         float fit = Fit(lines, label, scale, screenRect);
-        if (fit < 1f)
+        if (fit < 1f) roundDown = true;
+        // Whole pixel sizes step down unevenly, so a size that still spills is shrunk again, a few times at most.
+        for (int attempt = 0; attempt < 8 && fit < 1f; attempt++)
         {
             // Glyph spacing does not shrink quite in proportion, so a hair more is taken off.
             scale *= fit * 0.98f;
-            roundDown = true;
+            fit = Fit(lines, label, scale, screenRect);
             // Legible but spilling out is worse than small: the floor gives way when only smaller text fits.
-            if (Fit(lines, label, scale, screenRect) < 1f) minimum = 1;
+            if (fit < 1f) minimum = 1;
         }
         float total = TotalHeight(lines, label, scale);
 

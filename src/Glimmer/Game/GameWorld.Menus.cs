@@ -9,7 +9,7 @@ namespace Glimmer.Game;
 public sealed partial class GameWorld
 {
     /// <summary>The sound switch's label while it is on but the game was started silent (<c>--mute</c>).</summary>
-    public const string StartedMutedLabel = "Sound: muted at start (--mute)";
+    public const string StartedMutedLabel = "Sound: muted at start";
 
     public void ShowUnlocksCanvas()
     {

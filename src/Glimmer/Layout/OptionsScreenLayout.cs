@@ -183,7 +183,7 @@ public static class OptionsScreenLayout
     {
         var resources = panel.Scene.Runtime.Resources;
         var button = Row(panel, name, name + ": 100 %", x, y);
-        const float trackWidth = 270f;
+        const float trackWidth = 130f;
         const float inset = 26f;
         LeaveRoomOnTheRight(button.SceneObject.FindChild(name + " Text")!, trackWidth + inset * 2f);
 

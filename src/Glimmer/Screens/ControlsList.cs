@@ -8,7 +8,7 @@ public static class ControlsList
         + "<size=100%>Arrows or WASD: move the creature\n"
         + "Space or Enter, held: grow the circle\n"
         + "Release: fill the circle\n"
-        + "Tab, Shift+Tab, arrows: move between buttons\n"
+        + "Tab, Shift+Tab, arrows: pick a button\n"
         + "Enter or Space: press the button\n"
         + "Esc: back, pause, resume\n"
         + "F11 or Alt+Enter: fullscreen\n"
@@ -18,10 +18,10 @@ public static class ControlsList
         "<size=120%>Mouse\n"
         + "<size=100%>Press on the creature and drag: grow\n"
         + "Release: fill the circle; click: buttons\n"
-        + "Hold-free drag: click to start, click to fill\n"
+        + "Hold-free drag: click, then click to fill\n"
         + "<size=120%>Gamepad\n"
         + "<size=100%>Left stick or d-pad: move\n"
         + "A / Cross, held: grow; release: fill\n"
-        + "D-pad: move between buttons; A: press\n"
+        + "D-pad: pick a button; A: press\n"
         + "B / Circle: back; Start: pause";
 }

@@ -14,8 +14,8 @@ namespace Glimmer.Screens;
 /// </summary>
 public sealed class OptionsScreen : Component
 {
-    public const string EffectsVolumeName = "Effects volume";
-    public const string AmbienceVolumeName = "Ambience and rain";
+    public const string EffectsVolumeName = "Effects";
+    public const string AmbienceVolumeName = "Ambience, rain";
     public const string TextSizeName = "Text Size";
     public const string FullscreenName = "Fullscreen";
 

@@ -175,8 +175,11 @@ public sealed class FocusRingTests : IDisposable
         var game = tutorial.Game;
         game.Tap("Play Button");
         game.RunUntil(() => tutorial.Shown(ScreenNames.Tutorial), 5f);
-        game.Runtime.Keyboard.Feed(Key.Escape);
+        // Turning away pauses it; Esc there leaves at once.
+        game.Runtime.Window.Focused = false;
         game.Frame();
+        Assert.True(game.Runtime.Paused);
+        game.Runtime.Window.Focused = true;
         game.Tap(PauseScreenLayout.LeaveButtonName);
         game.Run(1.5f);
 
