@@ -115,6 +115,12 @@ public sealed class KeysOnlyWindowTests(DesktopSessionFixture session) : IClassF
         Expect(host, "focus Play Button");
         WaitFor(() => Stored(folder, GameWorld.ROUND_NUMBER_KEY) == 5, "the round left counted", host);
 
+        // How to Play is left by Esc at once.
+        FocusBy(host, "Tab", "Replay Tutorial Button");
+        Key(host, "Return", "screen Tutorial Canvas");
+        Key(host, "Escape", "screen Title Canvas");
+        Expect(host, "focus Play Button");
+
         // Quit, from the title only: the progress and the window are saved as the game closes.
         FocusBy(host, "Tab", "Quit Button");
         Key("Return");
