@@ -5,7 +5,7 @@ namespace Glimmer.Benchmarks;
 
 /// <summary>
 /// What one frame asks of the renderer, counted from the frame it receives, by the renderer's rules: a quad per
-/// sprite and particle (a pixel ring as the renderer draws it), two more for each one brighter than 1 (its glow), one quad in the light map per point light
+/// sprite and particle (two for a pixel dot, a pixel ring as the renderer draws it), two more for each one brighter than 1 (its glow), one quad in the light map per point light
 /// whatever its intensity, a quad per glyph (and one for its halo, which arrives as a run of its own), nine for a
 /// bordered image; full-view passes are the world's clear, the light map's clear and multiply, and the scaling to
 /// the window. <see cref="PixelsCovered"/> adds up every quad's and pass's area in window pixels, clipped to the
@@ -40,7 +40,7 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
                     counter.Area(along.Length() * MathF.Max(1f, p.Size));
                     continue;
                 }
-                counter.Quad(p.Center, new Vector2(p.Size));
+                counter.Quad(p.Center, new Vector2(p.Size), p.PixelDot ? 2 : 1);
                 if (p.Glow > 0f) counter.Glow(p.Center, p.Size, p.Glow);
             }
             counter.FullView();

@@ -53,6 +53,8 @@ public struct DrawParticle
     /// <summary>Colour with every channel at most 1; the excess is in <see cref="Glow"/>.</summary>
     public Color Color;
     public float Glow;
+    /// <summary>Drawn as a round dot of whole art pixels rather than its picture (<see cref="ParticleEmitter.PixelDots"/>).</summary>
+    public bool PixelDot;
 }
 
 /// <summary>A run of world overlay: either one sprite or a range of particles, in draw order.</summary>

@@ -191,6 +191,7 @@ public sealed class FrameBuilder
                 Rotation = p.Rotation,
                 Color = color,
                 Glow = glow,
+                PixelDot = emitter.PixelDots,
             });
         }
     }
