@@ -68,6 +68,40 @@ public sealed class FrameBuilderUiTests
     }
 
     [Fact]
+    public void OnlyTheFocusedButtonHasARingJustOutsideItAndTabMovesIt()
+    {
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var canvas = AddCanvas(scene, "canvas", 0);
+            foreach (var (name, x) in new[] { ("first", -300f), ("second", 300f) })
+            {
+                var obj = AddElement(scene, name, canvas, new Vector2(x, 0f), new Vector2(300, 150));
+                obj.AddComponent<Image>().Color = new Color(0.2f, 0.2f, 0.2f);
+                obj.AddComponent<Button>();
+            }
+        });
+        game.Frame();
+
+        Bounds2D Ring()
+        {
+            // The ring is four thin bars; the buttons are plain rectangles too.
+            var bars = Build(game).Ui.Where(u => u.Kind == DrawUiKind.Rect && MathF.Min(u.Rect.Width, u.Rect.Height) < 10f).Select(u => u.Rect).ToList();
+            Assert.Equal(4, bars.Count);
+            return new Bounds2D(bars.Select(b => b.Min).Aggregate(Vector2.Min), bars.Select(b => b.Max).Aggregate(Vector2.Max));
+        }
+
+        // The first button, 200x100 screen pixels around (440, 360); the ring keeps its gap and width outside it.
+        float outside = (UiFrameBuilder.FocusRingGap + UiFrameBuilder.FocusRingWidth) * Scale;
+        var first = Ring();
+        Assert.Equal(new Vector2(340f - outside, 310f - outside), first.Min);
+        Assert.Equal(new Vector2(540f + outside, 410f + outside), first.Max);
+
+        game.Runtime.Keyboard.Feed(Glimmer.Engine.Input.Key.Tab);
+        game.Frame();
+        Assert.Equal(first.Center + new Vector2(400f, 0f), Ring().Center);
+    }
+
+    [Fact]
     public void ADisabledButtonShowsItsGreyFrameAndGreysItsLabel()
     {
         var greyed = Sprite.Placeholder("greyed");
