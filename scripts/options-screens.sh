@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Saves the options and what opens from them, driven by the keyboard alone in a virtual display: the focus ring on
 # the title, the options and the pause, the controls panel, the statistics screen, a fill's accuracy label, and the
-# options at the largest text size.
+# options at the largest text size with the progress reset asked and done.
 # Usage: scripts/options-screens.sh OUTDIR [WxH]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -77,4 +77,11 @@ start_game 150
 keys Tab Tab Tab Return
 sleep 1.2
 shot options-text-150
+# The reset, asked and done: the copy's place is shown.
+keys shift+Tab Return
+sleep 0.5
+shot reset-ask
+keys Right Return
+sleep 0.5
+shot reset-done
 stop_game

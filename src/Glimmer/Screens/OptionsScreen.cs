@@ -20,9 +20,8 @@ public sealed class OptionsScreen : Component
     public const string FullscreenName = "Fullscreen";
 
     public const string ResetQuestion =
-        "Start all progress over?\n\nScores, unlocks and the tutorial begin again as on the first day.\n"
-        + "Nothing is deleted: the progress you have now is kept as a dated copy beside it.\n"
-        + "Your options and statistics stay as they are.";
+        "Start all progress over?\n\nScores, unlocks and the tutorial\nbegin again as on the first day.\n\n"
+        + "Nothing is deleted: what you have now\nis kept as a dated copy beside it.\nYour options and statistics stay.";
 
     /// <summary>The comfort switches, in their order on the screen.</summary>
     public static readonly OptionToggle[] Toggles =
