@@ -12,6 +12,7 @@ using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Resources;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Glimmer.Desktop;
@@ -132,6 +133,15 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
+            // A session that ends (logout, shutdown) asks with SIGTERM, a terminal with Ctrl+C: the game closes as if
+            // its window were closed, so the last changes are saved and the run ends cleanly.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+            void Close(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                platform.Quit();
+            }
             int exit = Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
             runtime.Shutdown();
             return exit;

@@ -52,6 +52,24 @@ public sealed class UnfinishedRunTests(XServerFixture x) : IClassFixture<XServer
         Assert.DoesNotContain(Unexpected, clean.Output);
     }
 
+    /// <summary>A session that ends (logout, shutdown) or Ctrl+C asks the game to end: it closes as its window would.</summary>
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void ASignalToEndClosesTheGameCleanly(string signal)
+    {
+        using var folder = new TempFolder();
+        using var host = Start(folder.Path, "--verbose");
+        host.WaitForLine("glimmer: first frame presented", Patience);
+
+        using (var kill = Process.Start("kill", ["-" + signal, host.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+
+        Assert.Equal(ExitCodes.Ok, host.WaitForExit(Patience));
+        // Only a clean end writes the window's place and takes the marker away.
+        Assert.True(File.Exists(Path.Combine(folder.Path, "window.ini")), host.Output);
+        Assert.False(File.Exists(Path.Combine(folder.Path, RunMarker.FileName)));
+    }
+
     private HostProcess Start(string dataDirectory, params string[] more) =>
         HostProcess.Start(HostProcess.GameDll, ["--window", "640x360", "--mute", "--skip-intro", "--data-dir", dataDirectory, .. more], x.Display);
 

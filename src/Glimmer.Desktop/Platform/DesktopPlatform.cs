@@ -32,8 +32,10 @@ public sealed class DesktopPlatform(Func<string, Task<bool>> openPage) : IPlatfo
         }
     }
 
-    /// <summary>Set by the game's Quit; the host's loop ends after the frame, then saves as on closing the window.</summary>
-    public bool QuitRequested { get; private set; }
+    private volatile bool quitRequested;
 
-    public void Quit() => QuitRequested = true;
+    /// <summary>Set by the game's Quit, or by a signal on another thread; the host's loop ends after the frame, then saves as on closing the window.</summary>
+    public bool QuitRequested => quitRequested;
+
+    public void Quit() => quitRequested = true;
 }
