@@ -1,5 +1,6 @@
 using Glimmer.Circles;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Platform;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Layout;
@@ -20,10 +21,13 @@ public static class GameWatch
     public static void Register(GameRuntime runtime, TextWriter output)
     {
         GlimmerGame.Register(runtime);
+        // The host first plays the scene once headless, with no desktop behind it, to warm up: only the real run
+        // speaks, so a test never reads a line of that throwaway copy as the game's.
+        var printTo = runtime.Platform is NullPlatform ? TextWriter.Null : output;
         runtime.RegisterScene(GlimmerGame.GameScene, scene =>
         {
             GameSceneLayout.Build(scene);
-            scene.CreateObject("State Printer").AddComponent<StatePrinter>().Output = output;
+            scene.CreateObject("State Printer").AddComponent<StatePrinter>().Output = printTo;
         });
     }
 
