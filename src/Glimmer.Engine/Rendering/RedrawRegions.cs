@@ -23,7 +23,7 @@ public sealed class RedrawRegions
     private const float LightMargin = 8f;
 
     /// <summary>Past this share of the image one pass over all of it is cheaper than several over parts.</summary>
-    private const float MostPartial = 0.6f;
+    private const float MostPartial = 0.4f;
 
     private readonly RegionSet world = new(Limit);
     // The last frame, copied: the builder reuses its lists.
