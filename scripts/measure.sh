@@ -1,8 +1,11 @@
 #!/usr/bin/env bash
 # The game side by side with a blank raylib window (bench/Glimmer.BlankWindow: same window flags, 60 fps), in
-# interleaved runs under one Xvfb: process start to first frame (built dll and published build), CPU seconds per
+# interleaved runs under one Xvfb: process start to first frame (built dll and published build; as each program
+# reports it, and from outside as X sees the window mapped and first drawn, scripts/first-picture.c), CPU seconds per
 # second at the idle title (1280x720 and 1920x1080) and in a round with a held drag (xdotool), uncapped frame
 # time at the title, resident memory at both sizes, and the wall time of `dotnet run` on a warm build.
+# The idle figures are also taken for the blank window copying one small picture over the window each frame, the
+# least any game drawing its world into an image can do: by a blit (the floor) and as a bilinear, blended quad.
 # Prints a Markdown table of medians; every sample goes to out/measure/samples.txt.
 # Usage: scripts/measure.sh [rounds]   (default 3; each round runs every figure once per program, start-up 3 times)
 # Environment: IDLE_SECONDS (default 10), HOLD_SECONDS (default 10) set the length of the CPU windows.
@@ -21,6 +24,8 @@ echo "building and publishing (Release, linux-x64)..." >&2
 dotnet build -c Release src/Glimmer.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/Glimmer.BlankWindow -v q -nologo >/dev/null
 dotnet build -c Release bench/Glimmer.Benchmarks -v q -nologo >/dev/null
+source scripts/first-picture.sh
+build_first_picture
 # Both published the same way, as the game ships: one self-contained linux-x64 file.
 publish=(-c Release -r linux-x64 --self-contained true -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -v q -nologo)
 dotnet publish src/Glimmer.Desktop "${publish[@]}" -o "$out/publish/game" >/dev/null
@@ -31,13 +36,19 @@ dotnet build bench/Glimmer.BlankWindow -v q -nologo >/dev/null
 
 game_dll=(dotnet src/Glimmer.Desktop/bin/Release/net10.0/Glimmer.Desktop.dll)
 blank_dll=(dotnet bench/Glimmer.BlankWindow/bin/Release/net10.0/Glimmer.BlankWindow.dll)
-# The floor under any full-window picture on this renderer: the blank window scaling one small image to the window.
-picture_dll=("${blank_dll[@]}" --picture)
+# The floor under any full-window picture on this renderer: the blank window copying one small image to the window.
+picture_dll=("${blank_dll[@]}" --picture blit)
+bilinear_dll=("${blank_dll[@]}" --picture bilinear)
 game_pub=("$out/publish/game/Glimmer.Desktop")
 blank_pub=("$out/publish/blank/Glimmer.BlankWindow")
 data="$(mktemp -d)"
-# Every run starts from the same progress: the tutorial already seen, so a round starts playing at once.
-reset_data() { rm -rf "${data:?}"/*; printf '# Glimmer preferences\nshowTutorial=0\n' >"$data/preferences.txt"; }
+# Every run starts from the same progress: the tutorial and the card about the light already seen, so a round
+# starts playing at once and ends plainly.
+reset_data() {
+  rm -rf "${data:?}"/*
+  printf '# Glimmer preferences\nshowTutorial=0\n' >"$data/preferences.txt"
+  printf 'seenLightCard=1\n' >"$data/settings.ini"
+}
 game_args=(--mute --data-dir "$data" --seed 7)
 if "${game_dll[@]}" --help | grep -q -- '--skip-intro'; then game_args+=(--skip-intro); fi
 read -r play_x play_y < <(dotnet bench/Glimmer.Benchmarks/bin/Release/net10.0/Glimmer.Benchmarks.dll --where "Play Button" 1280x720)
@@ -52,13 +63,16 @@ ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; } # user + system CPU of a pr
 rss_mib() { awk '/VmRSS/ {printf "%.1f", $2 / 1024}' "/proc/$1/status"; }
 now() { date +%s.%N; }
 
-# start-up: the program's own "first frame presented N ms after start" line.
+# start-up: the program's own "first frame presented N ms after start" line, and the window's first picture as X
+# saw it from outside.
 startup() { # name figure command...
   reset_data
   local name=$1 figure=$2; shift 2
-  local line
-  line=$("$@" --exit-after 0.2 | grep -o 'first frame presented [0-9]* ms' | grep -o '[0-9]*' || true)
-  record "$figure" "$name" "${line:-nan}"
+  local inside mapped drawn
+  read -r inside mapped drawn < <(time_start "$@" --exit-after 0.2)
+  record "$figure" "$name" "$inside"
+  record "$figure-outside" "$name" "$drawn"
+  record "$figure-mapped" "$name" "$mapped"
 }
 
 # CPU seconds per second over a window that starts after a warm-up, and resident memory at its end.
@@ -152,6 +166,7 @@ dotnet_run() { # name project args...
 
 for r in $(seq "$rounds"); do
   echo "round $r of $rounds..." >&2
+  record load-average all "$(cut -d' ' -f1 /proc/loadavg)"
   for _ in 1 2 3; do
     startup blank startup-dll-ms "${blank_dll[@]}"
     startup game startup-dll-ms "${game_dll[@]}" "${game_args[@]}" --verbose
@@ -160,9 +175,11 @@ for r in $(seq "$rounds"); do
   done
   idle blank 1280x720 "${blank_dll[@]}"
   idle picture 1280x720 "${picture_dll[@]}"
+  idle bilinear 1280x720 "${bilinear_dll[@]}"
   idle game 1280x720 "${game_dll[@]}" "${game_args[@]}" --verbose
   idle blank 1920x1080 "${blank_dll[@]}"
   idle picture 1920x1080 "${picture_dll[@]}"
+  idle bilinear 1920x1080 "${bilinear_dll[@]}"
   idle game 1920x1080 "${game_dll[@]}" "${game_args[@]}" --verbose
   uncapped blank "${blank_dll[@]}"
   uncapped game "${game_dll[@]}" "${game_args[@]}" --verbose
@@ -174,12 +191,17 @@ for r in $(seq "$rounds"); do
 done
 
 median() { sort -g | awk '{a[NR] = $1} END {if (NR) print a[int((NR + 1) / 2)]; else print "nan"}'; }
-value() { awk -v f="$1" -v p="$2" '$1 == f && $2 == p {print $3}' "$samples" | median; }
-echo "| figure | Glimmer | blank window | ratio | blank window scaling one picture |"
-echo "| --- | --- | --- | --- | --- |"
-for figure in startup-dll-ms startup-published-ms dotnet-run-ms cpu-idle-1280x720 cpu-ms-per-frame-idle-1280x720 cpu-idle-1920x1080 \
+value() { awk -v f="$1" -v p="$2" '$1 == f && $2 == p && $3 != "nan" {print $3}' "$samples" | median; }
+ratio() { [ "$1" = nan ] || [ "$2" = nan ] && echo nan || printf '%.2f' "$(echo "$1 / $2" | bc -l)"; }
+beside() { [ "$1" = nan ] && echo - || printf '%.2f (%sx)' "$1" "$(ratio "$1" "$2")"; }
+echo "load average (1 min) at each round's start: $(awk '$1 == "load-average" {printf "%s ", $3}' "$samples")"
+echo
+echo "| figure | Glimmer | blank window | ratio | blank window blitting one picture | blank window drawing it bilinear |"
+echo "| --- | --- | --- | --- | --- | --- |"
+for figure in startup-dll-ms startup-dll-ms-outside startup-dll-ms-mapped startup-published-ms startup-published-ms-outside \
+  startup-published-ms-mapped dotnet-run-ms cpu-idle-1280x720 cpu-ms-per-frame-idle-1280x720 cpu-idle-1920x1080 \
   cpu-ms-per-frame-idle-1920x1080 cpu-round cpu-ms-per-frame-round uncapped-ms rss-1280x720 rss-1920x1080; do
-  g=$(value "$figure" game); b=$(value "$figure" blank); p=$(value "$figure" picture)
-  printf '| %s | %.2f | %.2f | %.2fx | %s |\n' "$figure" "$g" "$b" "$(echo "$g / $b" | bc -l 2>/dev/null || echo nan)" \
-    "$([ "$p" = nan ] && echo - || printf '%.2f (%.2fx)' "$p" "$(echo "$p / $b" | bc -l)")"
+  g=$(value "$figure" game); b=$(value "$figure" blank)
+  printf '| %s | %.2f | %.2f | %sx | %s | %s |\n' "$figure" "$g" "$b" "$(ratio "$g" "$b")" \
+    "$(beside "$(value "$figure" picture)" "$b")" "$(beside "$(value "$figure" bilinear)" "$b")"
 done

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Saves the screens around a round in a virtual display: the splash as it opens, the splash after its easter
-# egg, and the title, unlocks (both pages, some tiles still locked), options and about screens. The easter egg
-# makes that run wet, so its title is the wet one; the other run is dry.
+# Saves the screens around a round in a virtual display. A first run shows the splash as it opens and with its
+# lines in, then the dry title, the unlocks (both pages, some tiles still locked), options and about screens; no
+# round has ended yet, so it is dry. A second run presses the mascot three times as it comes to rest: the splash
+# after its easter egg, then the title of the wet run that the egg makes.
 # Usage: scripts/menu-screens.sh OUTDIR [environment 0-3] [WxH]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -14,7 +15,7 @@ mkdir -p "$out"
 data="$(mktemp -d)"
 # A player part of the way through: six characters and two places open, the rest still locked.
 write_preferences() {
-  printf 'showTutorial=0\nroundsPlayed=4\nselectedBackground=%s\nglobalScore=750\nhighScore=150\n' "$environment" \
+  printf 'showTutorial=0\nroundsPlayed=0\nselectedBackground=%s\nglobalScore=750\nhighScore=150\n' "$environment" \
     >"$data/preferences.txt"
 }
 
@@ -62,17 +63,10 @@ read -r mx my <<<"$mascot"
 start_game
 sleep 0.6
 shot splash-opening
-sleep 2.2
+sleep 1.6
 shot splash
-for _ in 1 2 3; do xdotool mousemove --window "$window" "$mx" "$my" sleep 0.05 mousedown 1 sleep 0.05 mouseup 1 sleep 0.1; done
-sleep 0.8
-shot splash-egg
+xdotool search --sync --name '^Glimmer$' >/dev/null
 sleep 6
-shot title-wet
-stop_game
-
-start_game --skip-intro
-sleep 2.5
 shot title
 click -380 -430
 sleep 1
@@ -90,4 +84,14 @@ sleep 0.5
 click 380 -430
 sleep 1
 shot about
+stop_game
+
+# Pressed as the mascot comes to rest, so the lines are in and the fade has barely begun when the shot is taken.
+start_game
+sleep 1.3
+for _ in 1 2 3; do xdotool mousemove --window "$window" "$mx" "$my" sleep 0.05 mousedown 1 sleep 0.05 mouseup 1 sleep 0.05; done
+sleep 0.5
+shot splash-egg
+sleep 6
+shot title-wet
 stop_game

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Plays a short round in a virtual display and saves the showcase pictures: the title, a held drag, the burst
-# after a release, the dark moment when the light runs out, the end-of-round screen, and that screen again
-# after continuing once (its Continue button then disabled).
+# Plays a short round in a virtual display and saves the showcase pictures: the title, a drag just begun (a small
+# circle) and held on (a large one), the burst after a release, the dark moment when the light runs out, the
+# end-of-round screen, and that screen again after continuing once (its Continue button then disabled).
 # Usage: scripts/screens.sh OUTDIR [environment 0-3] [WxH] [seed]
 # A run is wet (rain, or snow in the mountains) for some seeds: after a first round, two runs in nine.
 set -euo pipefail
@@ -15,6 +15,8 @@ height="${size#*x}"
 mkdir -p "$out"
 data="$(mktemp -d)"
 printf 'showTutorial=0\nroundsPlayed=1\nselectedBackground=%s\n' "$environment" >"$data/preferences.txt"
+# A player who has had the card about the light, so the end-of-round screen shows as it does from then on.
+printf 'seenLightCard=1\n' >"$data/settings.ini"
 
 dotnet build src/Glimmer.Desktop -v q -nologo >/dev/null
 Xvfb -displayfd 3 -screen 0 "${width}x${height}x24" -nolisten tcp 3>"$data/display" 2>/dev/null &
@@ -34,32 +36,46 @@ dotnet src/Glimmer.Desktop/bin/Debug/net10.0/Glimmer.Desktop.dll --skip-intro --
 game=$!
 window="$(xdotool search --sync --name '^Glimmer$' | head -1)"
 shot() { import -window root "$out/$1.png"; }
+# Canvas units (1920x1080 reference, origin in the middle, y up) to window pixels, as the canvases scale.
+at() {
+  awk -v x="$1" -v y="$2" -v w="$width" -v h="$height" \
+    'BEGIN { s = w / 1440; if (h / 1080 < s) s = h / 1080; printf "%d %d\n", w / 2 + x * s, h / 2 - y * s }'
+}
+click() {
+  read -r px py < <(at "$1" "$2")
+  xdotool mousemove --window "$window" "$px" "$py" sleep 0.15 mousedown 1 sleep 0.1 mouseup 1
+}
 cx=$((width / 2))
 cy=$((height / 2))
 
 sleep 2.5
 shot title
-# The play button sits just below the middle of the title screen.
-xdotool mousemove --window "$window" "$cx" $((cy + height * 80 / 720)) sleep 0.15 mousedown 1 sleep 0.1 mouseup 1
+click 0 -120
 sleep 1.6
 # After the opening zoom the character stands under the middle of the view unless the view met the
-# background's edge: press there and spiral outwards until the press slides onto it.
+# background's edge: press there and spiral outwards (within the window) until the press slides onto it, then
+# bring it to the middle and let go: that first fill, while the light is still up, gives the burst. The next
+# press in the middle starts a drag at a known moment.
 moves=(mousemove --window "$window" "$cx" "$cy" mousedown 1)
 for ring in $(seq 1 12); do
   r=$((ring * 45))
   for step in $(seq 0 $((ring * 6 - 1))); do
     read -r px py < <(awk -v r="$r" -v s="$step" -v n=$((ring * 6)) -v cx="$cx" -v cy="$cy" \
       'BEGIN { a = 6.2831853 * s / n; printf "%d %d\n", cx + r * cos(a), cy + r * sin(a) }')
-    moves+=(mousemove --window "$window" "$px" "$py" sleep 0.01)
+    if ((px >= 0 && py >= 0 && px < width && py < height)); then moves+=(mousemove --window "$window" "$px" "$py" sleep 0.01); fi
   done
 done
-moves+=(mousemove --window "$window" "$cx" "$cy")
+moves+=(mousemove --window "$window" "$cx" "$cy" sleep 0.5 mouseup 1)
 xdotool "${moves[@]}"
-sleep 0.9
-shot drag
-xdotool mouseup 1
 sleep 0.15
 shot burst
+sleep 1
+xdotool mousemove --window "$window" "$cx" "$cy" mousedown 1
+sleep 0.8
+shot drag-small
+sleep 1.2
+shot drag-large
+xdotool mouseup 1
 # The scene light fades out within about ten seconds; the camera then moves to the close-up in the dark.
 # Frames are taken through that stretch and the darkest is kept.
 for i in $(seq 10 49); do
@@ -72,6 +88,6 @@ rm -f "$out"/dark-*.png
 sleep 3
 shot end
 # Continue once: the next end-of-round screen shows the spent Continue button disabled.
-xdotool mousemove --window "$window" "$cx" $((cy + height * 150 / 720)) sleep 0.15 mousedown 1 sleep 0.1 mouseup 1
+click 0 -225
 sleep 16
 shot end-continued

@@ -5,7 +5,7 @@ namespace Glimmer.Benchmarks;
 
 /// <summary>
 /// What one frame asks of the renderer, counted from the frame it receives, by the renderer's rules: a quad per
-/// sprite and particle, two more for each one brighter than 1 (its glow), one quad in the light map per point light
+/// sprite and particle (two for a pixel dot, a pixel ring as the renderer draws it), two more for each one brighter than 1 (its glow), one quad in the light map per point light
 /// whatever its intensity, a quad per glyph (and one for its halo, which arrives as a run of its own), nine for a
 /// bordered image; full-view passes are the world's clear, the light map's clear and multiply, and the scaling to
 /// the window. <see cref="PixelsCovered"/> adds up every quad's and pass's area in window pixels, clipped to the
@@ -15,7 +15,7 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
 {
     public static FrameCost Of(Frame frame)
     {
-        var counter = new Counter(frame.Screen.Width, frame.Screen.Height);
+        var counter = new Counter(frame.Screen.Width, frame.Screen.Height) { PixelsPerUnit = frame.PixelsPerUnit };
         if (frame.HasCamera)
         {
             counter.FullView();
@@ -40,7 +40,7 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
                     counter.Area(along.Length() * MathF.Max(1f, p.Size));
                     continue;
                 }
-                counter.Quad(p.Center, new Vector2(p.Size));
+                counter.Quad(p.Center, new Vector2(p.Size), p.PixelDot ? 2 : 1);
                 if (p.Glow > 0f) counter.Glow(p.Center, p.Size, p.Glow);
             }
             counter.FullView();
@@ -63,6 +63,18 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
         return counter.Result;
     }
 
+    private struct GapCount : IRingPixelSink
+    {
+        public int Gaps;
+        public int Width;
+        public int Height;
+
+        public void Add(int x, int y, bool lit)
+        {
+            if (!lit && x >= 0 && y >= 0 && x < Width && y < Height) Gaps++;
+        }
+    }
+
     private sealed class Counter(int width, int height)
     {
         private int quads;
@@ -72,6 +84,12 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
 
         public FrameCost Result => new(quads, lightQuads, passes, pixels);
 
+        public void FullViewQuad()
+        {
+            quads++;
+            pixels += (long)width * height;
+        }
+
         public void FullView()
         {
             passes++;
@@ -80,9 +98,35 @@ public readonly record struct FrameCost(int Quads, int LightQuads, int FullViewP
 
         public void Sprite(in DrawSprite sprite)
         {
+            if (sprite.Ring is RingMarks marks)
+            {
+                Ring(sprite, marks);
+                return;
+            }
             Quad(sprite.Center, sprite.Size);
             if (sprite.Glow > 0f) Glow(sprite.Center, MathF.Max(sprite.Size.X, sprite.Size.Y), sprite.Glow);
         }
+
+        /// <summary>
+        /// A pixel ring: one quad from the renderer's atlas of rings up to <see cref="AtlasDiameter"/> art pixels (a
+        /// wider one is painted into a picture of the view, one quad over all of it), one per pixel of a gap and four
+        /// for the beads.
+        /// </summary>
+        private void Ring(in DrawSprite sprite, RingMarks marks)
+        {
+            float screenPerArt = PixelsPerUnit / PixelView.ArtPixelsPerUnit;
+            var ring = PixelRing.Around(sprite.Center / screenPerArt, MathF.Max(sprite.Size.X, sprite.Size.Y) / screenPerArt);
+            var count = new GapCount { Width = (int)MathF.Ceiling(width / screenPerArt), Height = (int)MathF.Ceiling(height / screenPerArt) };
+            ring.Trace(marks, sprite.Rotation, ref count);
+            if (marks == RingMarks.Beads && ring.HoldsBeads) quads += 4;
+            quads += count.Gaps;
+            if (ring.Diameter <= AtlasDiameter) Quad(sprite.Center, sprite.Size);
+            else FullViewQuad();
+        }
+
+        private const int AtlasDiameter = 128;
+
+        public float PixelsPerUnit { get; init; }
 
         public void Glow(Vector2 center, float size, float glow)
         {

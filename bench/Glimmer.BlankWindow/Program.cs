@@ -5,12 +5,13 @@ using Raylib_cs;
 
 // The yardstick for the game's start-up, CPU and memory: an empty raylib window with the game's window flags and
 // frame rate, reporting in the same words as the game's --verbose lines so one script reads both. With --picture it
-// also does the least a game drawing its world into a small image can: fill that image and scale it to the window
-// with a filter each frame, which on a software renderer is most of a frame's cost.
+// also does the least a game drawing its world into a small image can: fill that image and copy it over the window
+// each frame, by default with a nearest-pixel framebuffer blit, the cheapest present there is. "--picture bilinear"
+// draws it as a filtered, blended quad instead, the way a plain textured draw would.
 int width = 1280, height = 720;
 double? exitAfter = null;
 bool uncapped = false;
-bool picture = false;
+var picture = Picture.None;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -27,10 +28,12 @@ for (int i = 0; i < args.Length; i++)
             uncapped = true;
             break;
         case "--picture":
-            picture = true;
+            picture = Picture.Blit;
+            if (i + 1 < args.Length && args[i + 1] is "blit" or "bilinear")
+                picture = args[++i] == "bilinear" ? Picture.Bilinear : Picture.Blit;
             break;
         default:
-            Console.Error.WriteLine($"blank: unknown option '{args[i]}' (--window WxH, --exit-after SECONDS, --uncapped, --picture)");
+            Console.Error.WriteLine($"blank: unknown option '{args[i]}' (--window WxH, --exit-after SECONDS, --uncapped, --picture [blit|bilinear])");
             return 2;
     }
 }
@@ -43,22 +46,26 @@ if (!Raylib.IsWindowReady()) return 3;
 Raylib.SetExitKey(KeyboardKey.Null);
 Raylib.SetTargetFPS(uncapped ? 0 : 60);
 // The size of the game's world image: its view in art pixels, whatever the window's size.
-var image = picture ? Raylib.LoadRenderTexture(481, 271) : default;
-if (picture) Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
+var image = picture != Picture.None ? Raylib.LoadRenderTexture(481, 271) : default;
+if (picture == Picture.Bilinear) Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
 int frames = 0;
 long measuredFrom = 0;
 double? startedAt = null;
 while (!Raylib.WindowShouldClose())
 {
     startedAt ??= Raylib.GetTime();
-    if (picture)
+    if (picture != Picture.None)
     {
         Raylib.BeginTextureMode(image);
         Raylib.ClearBackground(Color.DarkBlue);
         Raylib.EndTextureMode();
     }
     Raylib.BeginDrawing();
-    if (picture)
+    if (picture == Picture.Blit)
+    {
+        FramebufferBlit.Over(image, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+    else if (picture == Picture.Bilinear)
     {
         var source = new Rectangle(0, 0, image.Texture.Width, -image.Texture.Height);
         Raylib.DrawTexturePro(image.Texture, source, new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Color.White);
@@ -81,6 +88,8 @@ if (frames > WarmUpFrames)
     double ms = Stopwatch.GetElapsedTime(measuredFrom).TotalMilliseconds / (frames - WarmUpFrames);
     Console.WriteLine(FormattableString.Invariant($"blank: {frames} frames, {ms:0.00} ms per frame after the first {WarmUpFrames}"));
 }
-if (picture) Raylib.UnloadRenderTexture(image);
+if (picture != Picture.None) Raylib.UnloadRenderTexture(image);
 Raylib.CloseWindow();
 return 0;
+
+internal enum Picture { None, Blit, Bilinear }

@@ -15,4 +15,17 @@ public static class AssetsLocator
         }
         return null;
     }
+
+    /// <summary>True when <paramref name="assets"/> holds nothing at all; one that cannot be listed says so file by file.</summary>
+    public static bool IsEmpty(string assets)
+    {
+        try
+        {
+            return !Directory.EnumerateFileSystemEntries(assets).Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 }

@@ -11,10 +11,13 @@ namespace Glimmer.Desktop;
 public static class CrashReport
 {
     /// <summary>Writes the report; returns its path, or null when no folder would take it.</summary>
-    public static string? Write(string dataDirectory, Exception exception, DesktopOptions options, string progress, DateTime utcNow)
+    public static string? Write(string dataDirectory, Exception exception, DesktopOptions options, string progress, DateTime utcNow) =>
+        Write(dataDirectory, Describe(exception, options, progress, utcNow), utcNow);
+
+    /// <summary>Writes <paramref name="text"/> as a report named after <paramref name="utcNow"/>; returns its path, or null.</summary>
+    public static string? Write(string dataDirectory, string text, DateTime utcNow)
     {
         string name = $"crash-{utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.txt";
-        string text = Describe(exception, options, progress, utcNow);
         foreach (var folder in new[] { dataDirectory, Path.GetTempPath() })
         {
             try
@@ -37,11 +40,14 @@ public static class CrashReport
             $"{DesktopHost.Title} crashed at {utcNow.ToString("u", CultureInfo.InvariantCulture)}",
             $"Version: {AppVersion.Text}",
             $"Options: {options}",
-            $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}",
+            SystemLine,
             $"Progress: {progress}",
             "",
             exception.ToString(),
             "");
+
+    public static string SystemLine =>
+        $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}";
 
     /// <summary>The one line for the console, after the prefix.</summary>
     public static string ConsoleLine(Exception exception, string? path) =>

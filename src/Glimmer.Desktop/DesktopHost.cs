@@ -7,10 +7,12 @@ using Glimmer.Desktop.Rendering;
 using Glimmer.Desktop.Window;
 using Glimmer.Engine.Audio;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Randomness;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Resources;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Glimmer.Desktop;
@@ -26,6 +28,14 @@ public static class DesktopHost
     /// <summary>Frames per second while the window is unfocused or minimised.</summary>
     public const int IdleFrameRate = 5;
 
+    public const string ScreenshotSaved = "Screenshot saved";
+    public const string ScreenshotNotSaved = "The screenshot could not be saved";
+    /// <summary>What the window says when the system has no browser to open a page with; the page's address follows.</summary>
+    public const string PageNotOpened = "No web browser could be opened. The page is at:\n";
+    private const float ScreenshotNoticeSeconds = 2f;
+    // Long enough to read an address and write it down.
+    private const float PageNoticeSeconds = 10f;
+
     /// <summary>
     /// Opens the window, lets <paramref name="register"/> add scenes, starts scene <paramref name="startScene"/>
     /// (an empty scene if it was not registered) and runs until the window closes or the run time is up.
@@ -37,6 +47,11 @@ public static class DesktopHost
         if (AssetsLocator.Find(AppContext.BaseDirectory) is not { } assets)
         {
             Console.Error.WriteLine($"glimmer: no assets folder in {Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)}: the game's files are incomplete; install it again");
+            return ExitCodes.MissingAssets;
+        }
+        if (AssetsLocator.IsEmpty(assets))
+        {
+            GameConsole.Warn($"the assets folder {assets} is empty: the game's files are incomplete; install it again");
             return ExitCodes.MissingAssets;
         }
         var threads = RasterizerThreads.Choose();
@@ -62,18 +77,27 @@ public static class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Reading the progress needs no window, so it is read while the window opens.
         FilePreferenceStore? opened = null;
-        var reading = new Thread(() => opened = FilePreferenceStore.Open(dataDirectory, GameConsole.Warn))
+        RunMarker? marked = null;
+        var startedUtc = DateTime.UtcNow;
+        var reading = new Thread(() =>
+        {
+            opened = FilePreferenceStore.Open(dataDirectory, GameConsole.Warn);
+            // Only the copy that holds the folder can tell how the last run in it ended.
+            if (opened.SavesHere) marked = RunMarker.Begin(dataDirectory, UnfinishedRun.Marker(options, startedUtc));
+        })
         {
             IsBackground = true,
             Name = "preferences",
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
-        var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn);
+        using var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn, saveInBackground: true);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
+        using var runMarker = marked;
+        if (runMarker?.Unfinished is { } unfinished) GameConsole.Warn(UnfinishedRun.Report(dataDirectory, unfinished, DateTime.UtcNow));
         // A copy whose folder another copy holds writes none of its files there.
         ISettingsStore settings = preferences.SavesHere ? settingsFile : new UnsavedSettings(settingsFile, FilePreferenceStore.HeldElsewhereProblem);
         if (!Raylib.IsWindowReady())
@@ -90,15 +114,16 @@ public static class DesktopHost
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
         var gameFolder = Path.GetDirectoryName(Path.GetFullPath(assets).TrimEnd(Path.DirectorySeparatorChar))!;
-        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? GameConsole.Warn : null));
+        var platform = new DesktopPlatform(new WebPageOpener(gameFolder, options.Verbose ? GameConsole.Warn : null).Open);
         var services = new RuntimeServices(
-            new ResourceLibrary(assets),
+            new ResourceLibrary(assets, options.Verbose ? GameConsole.Warn : null),
             preferences,
             options.Seed is ulong seed ? new SeededRandom(seed) : SeededRandom.FromTime(),
             (IAudioDevice?)audio ?? new NullAudioDevice(),
             platform)
         {
             Settings = settings,
+            StartedMuted = options.Mute,
         };
         var runtime = new GameRuntime(services, CurrentScreen());
         var renderer = new RaylibRenderer(assets);
@@ -108,6 +133,15 @@ public static class DesktopHost
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);
+            // A session that ends (logout, shutdown) asks with SIGTERM, a terminal with Ctrl+C: the game closes as if
+            // its window were closed, so the last changes are saved and the run ends cleanly.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+            void Close(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                platform.Quit();
+            }
             int exit = Loop(options, runtime, renderer, platform, window, dataDirectory, x11);
             runtime.Shutdown();
             return exit;
@@ -143,7 +177,7 @@ public static class DesktopHost
         bool saved = true;
         int frameRate = 0;
         double lastFrameAt = Raylib.GetTime();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             var screen = CurrentScreen();
             if (screen != runtime.Screen) runtime.Screen = screen;
@@ -170,10 +204,13 @@ public static class DesktopHost
             string? shotPath = timeUp ? options.ScreenshotPath : screenshotKey ? ScreenshotName(dataDirectory) : null;
             bool shotSaved = shotPath == null || SaveScreenshot(shotPath);
             if (timeUp) saved = shotSaved;
-            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news.
-            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            if (screenshotKey && !timeUp) runtime.Notice.Show(shotSaved ? ScreenshotSaved : ScreenshotNotSaved, ScreenshotNoticeSeconds);
+            if (platform.TakeUnopenedPage() is { } page) runtime.Notice.Show(PageNotOpened + page, PageNoticeSeconds);
+            // raylib's own F12 picture fails by design (see WindowOpening): its three warnings are not news. raylib
+            // reads the key inside EndDrawing, a frame before the game sees it, so every EndDrawing is kept quiet.
+            if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
-            if (screenshotKey && !options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!options.Verbose) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!firstFramePresented)
             {
                 firstFramePresented = true;

@@ -1,4 +1,5 @@
 using Glimmer.Engine.Core;
+using Glimmer.Game;
 using Glimmer.Layout;
 using Glimmer.Layout.Templates;
 using Glimmer.Screens;
@@ -25,6 +26,7 @@ public static class GlimmerGame
     public static void Register(GameRuntime runtime)
     {
         Links = AboutLinks.Read(AboutLinks.GameFolder(runtime.Resources.AssetsRoot));
+        new PlayerSettings(runtime.Settings).Apply(runtime);
         runtime.Templates.Register(PlayerCircleTemplate.Path, PlayerCircleTemplate.Build);
         runtime.Templates.Register(TargetCircleTemplate.Path, TargetCircleTemplate.Build);
         runtime.Templates.Register(PickupTemplate.Path, PickupTemplate.Build);

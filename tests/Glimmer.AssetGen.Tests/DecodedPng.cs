@@ -7,6 +7,12 @@ public sealed record DecodedPng(int Width, int Height, byte[] Rgba)
 {
     public byte Alpha(int x, int y) => Rgba[(y * Width + x) * 4 + 3];
 
+    public Glimmer.Engine.Core.Color Pixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return Glimmer.Engine.Core.Color.FromBytes(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
+    }
+
     public static DecodedPng Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

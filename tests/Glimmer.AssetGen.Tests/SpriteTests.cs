@@ -116,12 +116,87 @@ public sealed class SpriteTests(AssetFixture fx)
             Assert.InRange(opaque, 40, 200);
             masks.Add(new string(mask));
 
-            // The locked picture must not give away the colours.
+            // The locked picture must not give away the colours: its one light colour is the shared outline,
+            // everything inside it stays dark.
+            var rim = Glimmer.AssetGen.Art.Characters.LockedRim;
             for (int i = 0; i < 256; i++)
-                if (dark.Alpha(i % 16, i / 16) > 0)
-                    Assert.True(Math.Max(dark.Rgba[i * 4], Math.Max(dark.Rgba[i * 4 + 1], dark.Rgba[i * 4 + 2])) < 128, $"{name}_dark is too bright");
+            {
+                if (dark.Alpha(i % 16, i / 16) == 0) continue;
+                var (r, g, b) = (dark.Rgba[i * 4], dark.Rgba[i * 4 + 1], dark.Rgba[i * 4 + 2]);
+                bool outline = Math.Abs(r - rim.R * 255) + Math.Abs(g - rim.G * 255) + Math.Abs(b - rim.B * 255) < 12;
+                Assert.True(outline || Math.Max(r, Math.Max(g, b)) < 128, $"{name}_dark is too bright at pixel {i}");
+            }
         }
         Assert.Equal(masks.Count, masks.Distinct().Count());
+    }
+
+    /// <summary>
+    /// Falling snow must not read as stars: a flake is a filled round dot, with none of a star's rays or bright
+    /// point, so it covers nearly all of the disc it fits in and its lightest pixel stays under the star's.
+    /// </summary>
+    [Fact]
+    public void ASnowflakeIsASoftRoundDotRatherThanAPointedStar()
+    {
+        var flake = Load("Art/Particles/snowflake").Png;
+        var star = Load("Art/twinkle").Png;
+        double c = flake.Width / 2.0, r = flake.Width / 2.0;
+        int inside = 0, filled = 0;
+        for (int y = 0; y < flake.Height; y++)
+            for (int x = 0; x < flake.Width; x++)
+            {
+                double dx = x + 0.5 - c, dy = y + 0.5 - c;
+                if (dx * dx + dy * dy > r * r) continue;
+                inside++;
+                if (flake.Alpha(x, y) >= 128) filled++;
+            }
+        Assert.True(filled >= inside * 0.75, $"only {filled} of the {inside} pixels of the flake's disc are filled");
+        Assert.True(Lightest(flake) < Lightest(star), $"the flake's lightest pixel {Lightest(flake)} is no dimmer than the star's {Lightest(star)}");
+    }
+
+    private static int Lightest(DecodedPng png)
+    {
+        int lightest = 0;
+        for (int i = 0; i < png.Width * png.Height; i++)
+            if (png.Rgba[i * 4 + 3] >= 128) lightest = Math.Max(lightest, png.Rgba[i * 4] + png.Rgba[i * 4 + 1] + png.Rgba[i * 4 + 2]);
+        return lightest;
+    }
+
+    /// <summary>
+    /// The round bugs share much of their outline, so locked they must differ inside it: read as the tile shows
+    /// them (clear, outline, shadow or lit), each pair differs in two in five of the pixels either covers.
+    /// </summary>
+    [Fact]
+    public void LockedRoundBugsAreToldApartByWhatLiesInsideTheirOutlines()
+    {
+        string[] round = ["ladybug", "rhinocerosbeetle", "cicada", "junebug", "quillby"];
+        var tones = round.ToDictionary(n => n, n => LockedTones(Load($"Art/Characters/{n}_dark").Png));
+        var alike = new List<string>();
+        foreach (var a in round)
+            foreach (var b in round.Where(b => string.CompareOrdinal(a, b) < 0))
+            {
+                int differ = 0, covered = 0;
+                for (int i = 0; i < 256; i++)
+                {
+                    if (tones[a][i] == 0 && tones[b][i] == 0) continue;
+                    covered++;
+                    if (tones[a][i] != tones[b][i]) differ++;
+                }
+                if (differ < covered * 0.4) alike.Add($"{a} and {b}: {differ} of {covered}");
+            }
+        Assert.True(alike.Count == 0, "locked pictures too alike (pixels that differ): " + string.Join("; ", alike));
+    }
+
+    private static int[] LockedTones(DecodedPng png)
+    {
+        var rim = Glimmer.AssetGen.Art.Characters.LockedRim;
+        var tones = new int[256];
+        for (int i = 0; i < 256; i++)
+        {
+            if (png.Alpha(i % 16, i / 16) < 77) continue;
+            var p = png.Pixel(i % 16, i / 16);
+            tones[i] = MathF.Abs(p.B - rim.B) < 0.05f && MathF.Abs(p.R - rim.R) < 0.05f ? 1 : p.B < 0.3f ? 2 : 3;
+        }
+        return tones;
     }
 
     [Theory]

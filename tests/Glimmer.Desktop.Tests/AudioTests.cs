@@ -36,14 +36,18 @@ public sealed class AudioTests
         var pulse = $"unix:{socket}";
         using var recorder = Start("sh", pulse, "-c", $"exec parec -d glimmer_test.monitor --format=s16le --rate=44100 --channels=2 > '{recording}'");
         string output;
+        Heard heard;
         try
         {
-            Thread.Sleep(300);
+            // Sound played before the recorder is connected would never reach the file.
+            WaitFor(() => IsRecording(pulse), "the recorder to connect to the sink");
             using var host = HostProcess.Start(HostProcess.TestSceneDll, [Program.AudioCheckName, assets], display: null,
                 environment: new() { ["PULSE_SERVER"] = pulse });
             Assert.True(host.WaitForExit(Patience) == 0, host.Output);
             output = host.Output;
-            Thread.Sleep(300);
+            // The server hands the recorder what the sink played a little later; what it has written grows until then.
+            heard = Listen(recording);
+            Within(TimeSpan.FromSeconds(10), () => (heard = Listen(recording)).IsEnough);
         }
         finally
         {
@@ -58,7 +62,30 @@ public sealed class AudioTests
         Assert.Contains("resumed: loop playing True", output);
         Assert.Contains("audio: done", output);
         Assert.Contains($"cannot play {Path.Combine(assets, AudioCheck.Broken)}.wav", output);
-        var samples = File.ReadAllBytes(recording);
+        Assert.True(heard.Bytes > Heard.LeastBytes, $"only {heard.Bytes} bytes were recorded");
+        Assert.True(heard.Rms > Heard.LeastRms, $"the sink heard almost nothing (rms {heard.Rms:0})");
+        // Eight blips at once over the tone add up: louder than one source could be.
+        Assert.True(heard.Peak > Heard.LeastPeak, $"overlapping one-shots should add up (peak {heard.Peak})");
+    }
+
+    private readonly record struct Heard(int Bytes, double Rms, int Peak)
+    {
+        public const int LeastBytes = 44100 * 4;
+        public const double LeastRms = 500;
+        public const double LeastPeak = 12000 * 0.6875;
+
+        public bool IsEnough => Bytes > LeastBytes && Rms > LeastRms && Peak > LeastPeak;
+    }
+
+    /// <summary>What the recording holds so far: its length, loudness and loudest sample.</summary>
+    private static Heard Listen(string recording)
+    {
+        byte[] samples;
+        using (var file = new FileStream(recording, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            samples = new byte[file.Length];
+            file.ReadExactly(samples);
+        }
         double sum = 0;
         int peak = 0;
         for (int i = 0; i + 1 < samples.Length; i += 2)
@@ -67,11 +94,20 @@ public sealed class AudioTests
             sum += (double)s * s;
             peak = Math.Max(peak, Math.Abs(s));
         }
-        double rms = Math.Sqrt(sum / Math.Max(1, samples.Length / 2));
-        Assert.True(samples.Length > 44100 * 4, $"only {samples.Length} bytes were recorded");
-        Assert.True(rms > 500, $"the sink heard almost nothing (rms {rms:0})");
-        // Eight blips at once over the tone add up: louder than one source could be.
-        Assert.True(peak > 12000 * 0.6875, $"overlapping one-shots should add up (peak {peak})");
+        return new Heard(samples.Length, Math.Sqrt(sum / Math.Max(1, samples.Length / 2)), peak);
+    }
+
+    /// <summary>Whether the sound server lists a recording stream, parec's.</summary>
+    private static bool IsRecording(string pulse)
+    {
+        var info = new ProcessStartInfo("pactl") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "list", "short", "source-outputs" }) info.ArgumentList.Add(a);
+        info.Environment["PULSE_SERVER"] = pulse;
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 && output.Trim().Length > 0;
     }
 
     private static Process Start(string tool, string? pulse, params string[] args)
@@ -98,12 +134,19 @@ public sealed class AudioTests
 
     private static void WaitFor(Func<bool> condition, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        if (!Within(TimeSpan.FromSeconds(20), condition)) throw new TimeoutException($"waited too long for {what}");
+    }
+
+    /// <returns>Whether <paramref name="condition"/> came true within <paramref name="time"/>.</returns>
+    private static bool Within(TimeSpan time, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + time;
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"waited too long for {what}");
+            if (DateTime.UtcNow > deadline) return false;
             Thread.Sleep(50);
         }
+        return true;
     }
 }
 

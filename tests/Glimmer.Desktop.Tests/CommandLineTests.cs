@@ -117,18 +117,25 @@ public sealed class CommandLineTests
         if (exitCode == ExitCodes.NoDisplay) Assert.StartsWith("glimmer: no display", host.Output);
     }
 
-    [Fact]
-    public void AProgramWithoutItsAssetsFolderSaysSoAndExitsWithItsOwnCode()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AProgramWithoutItsAssetsOrWithAnEmptyFolderOfThemSaysSoAndExitsWithItsOwnCode(bool emptyFolder)
     {
         // The program's files without the folders beside them, somewhere no checkout's assets can be found from.
         using var copy = new TempFolder();
         foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(HostProcess.GameDll)!))
             File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+        var assets = Path.Combine(copy.Path, "assets");
+        if (emptyFolder) Directory.CreateDirectory(assets);
 
         using var host = HostProcess.Start(Path.Combine(copy.Path, Path.GetFileName(HostProcess.GameDll)), ["--mute"], display: null);
 
         Assert.Equal(ExitCodes.MissingAssets, host.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Equal($"glimmer: no assets folder in {copy.Path}: the game's files are incomplete; install it again", host.Output.Trim());
+        Assert.Equal(emptyFolder
+                ? $"glimmer: the assets folder {assets} is empty: the game's files are incomplete; install it again"
+                : $"glimmer: no assets folder in {copy.Path}: the game's files are incomplete; install it again",
+            host.Output.Trim());
     }
 
     [Theory]

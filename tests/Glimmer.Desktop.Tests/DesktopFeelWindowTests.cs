@@ -1,3 +1,4 @@
+using Glimmer.Desktop.Input;
 using Glimmer.Desktop.Window;
 
 namespace Glimmer.Desktop.Tests;
@@ -27,8 +28,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
     public void AQuickClickOnPlayStartsARoundThatPausesWhenAwayAndEscAndEnterLeaveAndStartRounds()
     {
         using var folder = new Glimmer.Engine.Testing.TempFolder();
-        using (var seed = Glimmer.Engine.Preferences.FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(Glimmer.Game.GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
         using var host = HostProcess.Start(HostProcess.TestSceneDll,
             [Program.GameWatchName, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "90"], session.Display);
         Expect(host, "screen Title Canvas");
@@ -45,12 +45,13 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         Xdotool("mousemove", "--window", id, "100", "100", "click", "1");
         Expect(host, "paused False");
 
-        // Mesa holds a minimised window's program in its buffer swap, so the pause may only show once it is back.
+        // Mesa holds a minimised window's program in its buffer swap, so the pause may only show once it is back: the
+        // game counts so long a frame as minimised. Unless it says so sooner, the window stays down longer than that.
         Xdotool("windowminimize", "--sync", id);
         Assert.Contains("Iconic", WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "WM_STATE").Output);
-        Thread.Sleep(3000);
+        bool pausedWhileAway = host.TryWaitForLine("paused True", TimeSpan.FromSeconds(DesktopInput.StallSeconds + 1)) != null;
         Xdotool("windowactivate", "--sync", id);
-        Expect(host, "paused True");
+        if (!pausedWhileAway) Expect(host, "paused True");
         Xdotool("key", "Escape");
         Expect(host, "paused False");
 
@@ -80,7 +81,8 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         Xdotool("key", "Escape");
         Expect(host, "screen Title Canvas");
         // Play waits for the camera to finish its way back to the title view.
-        Xdotool("sleep", "1.5", "key", "Return");
+        Expect(host, "zooming False");
+        Xdotool("key", "Return");
         Expect(host, "screen Game Canvas");
     }
 
@@ -89,8 +91,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
     {
         using var game = Glimmer.Testing.GameHarness.ForGame(screen: new(TestScenes.Width, TestScenes.Height));
         game.Frame();
-        var centre = game.Get<Glimmer.Engine.UI.RectTransform>("Play Button").ScreenRect.Center;
-        return (((int)centre.X).ToString(), ((int)(TestScenes.Height - centre.Y)).ToString());
+        return Centre(game, "Play Button");
     }
 
     [DesktopFact]
@@ -102,10 +103,9 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         var first = (0, 0, 0, 0);
         Start(folder, [], id =>
         {
-            Xdotool("windowsize", id, "800", "450");
-            Xdotool("windowmove", id, "120", "140");
-            Thread.Sleep(500);
-            first = Geometry(id);
+            Xdotool("windowsize", "--sync", id, "800", "450");
+            Xdotool("windowmove", "--sync", id, "120", "140");
+            first = SettledGeometry(id);
         });
         var saved = WindowSettings.Parse(File.ReadAllText(file))!;
         Assert.Equal((800, 450, false, false), (saved.Width, saved.Height, saved.Maximised, saved.Fullscreen));
@@ -115,6 +115,8 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         {
             Xdotool("windowactivate", "--sync", id);
             Xdotool("key", "F11");
+            // Closed before it has acted on the key, the game would never see it.
+            WaitUntil(() => Geometry(id) == (0, 0, 1280, 800), "the window to fill the screen");
         });
         Assert.Equal(first, second);
         Assert.True(WindowSettings.Parse(File.ReadAllText(file))!.Fullscreen);
@@ -129,7 +131,7 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         var (centred, _) = Start(folder, [], id =>
         {
             WindowManagerRequest.Maximise(session.Display, id);
-            Thread.Sleep(1000);
+            WaitUntil(() => States(id).Contains("_NET_WM_STATE_MAXIMIZED_VERT"), "the window manager to maximise the window");
         });
         Assert.InRange(centred.X, 1, 1280 - 800);
         Assert.InRange(centred.Y, 1, 800 - 450);
@@ -139,43 +141,93 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         Assert.Contains("_NET_WM_STATE_MAXIMIZED_VERT", states);
     }
 
-    /// <summary>Starts the game, lets <paramref name="act"/> work on its window, and returns its geometry and states.</summary>
+    /// <summary>
+    /// Starts the game, lets <paramref name="act"/> work on its window once the game has drawn it and the window
+    /// manager has placed it, closes it as its close button would, and returns the geometry and states it opened with.
+    /// </summary>
     private ((int X, int Y, int Width, int Height) Geometry, string States) Start(Glimmer.Engine.Testing.TempFolder folder, string[] extra, Action<string> act)
     {
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--skip-intro", "--mute", "--data-dir", folder.Path, "--exit-after", "4", .. extra], session.Display);
+            ["--skip-intro", "--mute", "--verbose", "--data-dir", folder.Path, "--exit-after", "90", .. extra], session.Display);
         string id = FindWindow();
-        Thread.Sleep(1500);
-        var geometry = Geometry(id);
-        var states = WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "_NET_WM_STATE").Output;
+        host.WaitForLine("glimmer: first frame presented", Patience);
+        var geometry = SettledGeometry(id);
+        var states = States(id);
         act(id);
+        WindowManagerRequest.Close(session.Display, id);
         Assert.True(host.WaitForExit(Patience) == 0, host.Output);
         return (geometry, states);
     }
 
-    private (int X, int Y, int Width, int Height) Geometry(string id)
-    {
-        // "Window ID / Position: X,Y (screen: N) / Geometry: WxH"
-        var output = WindowEnvironment.RunTool(session.Display, "xdotool", "getwindowgeometry", id).Output;
-        var numbers = System.Text.RegularExpressions.Regex.Matches(output, @"\d+").Select(m => int.Parse(m.Value)).ToArray();
-        return (numbers[1], numbers[2], numbers[4], numbers[5]);
-    }
+    private string States(string id) => WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "_NET_WM_STATE").Output;
+
+    private (int X, int Y, int Width, int Height) SettledGeometry(string id) => WindowGeometry.Settled(session.Display, id);
+
+    private static void WaitUntil(Func<bool> condition, string what) => WindowGeometry.WaitUntil(condition, what);
+
+    private (int X, int Y, int Width, int Height) Geometry(string id) => WindowGeometry.Of(session.Display, id);
 
     [DesktopFact]
     public void ThePointerIsAHandOverAButtonAndAnArrowElsewhere()
     {
         using var folder = new Glimmer.Engine.Testing.TempFolder();
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--skip-intro", "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "30"], session.Display);
+            ["--skip-intro", "--window", Window, "--mute", "--verbose", "--data-dir", folder.Path, "--exit-after", "90"], session.Display);
         string id = FindWindow();
         var play = PlayButtonCentre();
-        Xdotool("sleep", "1.5", "mousemove", "--window", id, "20", "20", "sleep", "0.5");
+        host.WaitForLine("glimmer: first frame presented", Patience);
+        Xdotool("mousemove", "--window", id, "20", "20");
         var arrow = CursorProbe.Current(session.Display);
-        Xdotool("mousemove", "--window", id, play.X, play.Y, "sleep", "0.5");
-        var hand = CursorProbe.Current(session.Display);
-        Assert.NotEqual(arrow, hand);
-        Xdotool("mousemove", "--window", id, "20", "20", "sleep", "0.5");
-        Assert.Equal(arrow, CursorProbe.Current(session.Display));
+        Xdotool("mousemove", "--window", id, play.X, play.Y);
+        WaitUntil(() => CursorProbe.Current(session.Display) != arrow, "the cursor to change over the play button");
+        Xdotool("mousemove", "--window", id, "20", "20");
+        WaitUntil(() => CursorProbe.Current(session.Display) == arrow, "the arrow to come back away from the button");
+    }
+
+    [DesktopFact]
+    public void F12AndAPageWithNoBrowserToOpenItAreSaidInTheWindow()
+    {
+        using var folder = new Glimmer.Engine.Testing.TempFolder();
+        using var noOpener = new Glimmer.Engine.Testing.TempFolder();
+        ReturningPlayer.Seed(folder.Path);
+        using var host = HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.GameWatchName, "--window", Window, "--mute", "--data-dir", folder.Path, "--exit-after", "90"], session.Display,
+            new() { ["PATH"] = noOpener.Path });
+        Expect(host, "screen Title Canvas");
+        Expect(host, "notice none");
+        string id = FindWindow();
+        Xdotool("windowactivate", "--sync", id);
+
+        Xdotool("key", "--window", id, "F12");
+        Expect(host, "notice " + DesktopHost.ScreenshotSaved);
+        Expect(host, "notice none");
+        Assert.Single(Directory.GetFiles(folder.Path, "screenshot-*.png"));
+
+        var (about, privacy) = AboutButtons();
+        Xdotool("mousemove", "--window", id, about.X, about.Y, "sleep", "0.3", "click", "1");
+        Expect(host, "screen About Canvas");
+        Xdotool("mousemove", "--window", id, privacy.X, privacy.Y, "sleep", "0.3", "click", "1");
+        string saying = "notice " + GameWatch.OneLine(DesktopHost.PageNotOpened);
+        string said = host.WaitForLine(saying, Patience);
+        Assert.EndsWith(Path.Combine("about", "privacy.html"), said);
+        Assert.True(Path.IsPathFullyQualified(said[saying.Length..]), said);
+    }
+
+    /// <summary>The about button on the title and the privacy button on the about screen, as <see cref="PlayButtonCentre"/>.</summary>
+    private static ((string X, string Y) About, (string X, string Y) Privacy) AboutButtons()
+    {
+        using var game = Glimmer.Testing.GameHarness.ForGame(screen: new(TestScenes.Width, TestScenes.Height));
+        game.Frame();
+        var about = Centre(game, "About Button");
+        game.Get<Glimmer.Game.GameWorld>("Game World").ShowAboutCanvas();
+        game.Frame();
+        return (about, Centre(game, "Privacy Policy Button"));
+    }
+
+    private static (string X, string Y) Centre(Glimmer.Testing.GameHarness game, string button)
+    {
+        var centre = game.FindAnywhere(button)!.Require<Glimmer.Engine.UI.RectTransform>().ScreenRect.Center;
+        return (((int)centre.X).ToString(), ((int)(TestScenes.Height - centre.Y)).ToString());
     }
 
     private static void Expect(HostProcess host, string line) => Assert.Equal(line, host.WaitForLine(line, Patience));

@@ -21,6 +21,26 @@ public sealed class DocumentationTests
         Assert.Contains(least.Replace("`", ""), OptionTable.Usage);
     }
 
+    [Theory]
+    [InlineData("--version", "Glimmer ")]
+    [InlineData("--help", "Usage: Glimmer")]
+    public async Task WhatTheReadmeSaysGoesToStdoutDoesAndNothingElseIsPrinted(string option, string start)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(HostProcess.GameDll);
+        info.ArgumentList.Add(option);
+        using var run = System.Diagnostics.Process.Start(info)!;
+        var stderr = run.StandardError.ReadToEndAsync();
+        string stdout = await run.StandardOutput.ReadToEndAsync();
+        await run.WaitForExitAsync();
+
+        Assert.StartsWith(start, stdout);
+        Assert.Equal("", await stderr);
+        var streams = Regex.Match(Readme, @"Everything the game prints goes to stderr[^.]*\.", RegexOptions.Singleline).Value;
+        Assert.Contains($"`{option}`", streams);
+        Assert.Contains("stdout", streams);
+    }
+
     [Fact]
     public void EveryExitCodeIsInTheReadmesTableAndTheManPage()
     {

@@ -1,13 +1,19 @@
+using Glimmer.Circles;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Layout;
+using Glimmer.Presentation;
 using Glimmer.Screens;
 
 namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
-/// whether the round is active, whether the game is paused, whether the window has the focus. Window tests read these lines.
+/// which button the focus ring is on, whether the round is active, whether the game is paused, whether it fills the
+/// screen, whether the window has the focus, whether the camera is on its way between views (buttons wait for it),
+/// whether the character is being dragged and the window's notice. Window tests wait on these lines instead of
+/// guessing how long the game takes.
 /// </summary>
 public static class GameWatch
 {
@@ -21,13 +27,22 @@ public static class GameWatch
         });
     }
 
+    /// <summary>A label's lines joined by " | ", so that a line of output holds all of it.</summary>
+    public static string OneLine(string text) => text.Replace("\n", " | ");
+
     private sealed class StatePrinter : Component
     {
         private ScreenRouter screens = null!;
         private GameWorld world = null!;
+        private CameraController camera = null!;
+        private Player player = null!;
         private string? screen;
-        private bool? active, paused;
+        private bool? active, paused, fullscreen, zooming, dragging;
+        private Glimmer.Engine.UI.Button? focused;
         private string? window;
+        private string? notice;
+        private SceneObject noticeStrip = null!;
+        private TextLabel noticeLabel = null!;
 
         public TextWriter Output { get; set; } = TextWriter.Null;
 
@@ -35,6 +50,10 @@ public static class GameWatch
         {
             world = Find("Game World")!.Require<GameWorld>();
             screens = Find(ScreenRouter.ObjectName)!.Require<ScreenRouter>();
+            noticeStrip = Find(WindowNoticeLayout.CanvasName)!.FindChild(WindowNoticeLayout.StripName)!;
+            noticeLabel = noticeStrip.FindChild(WindowNoticeLayout.LabelName)!.Require<TextLabel>();
+            camera = Find("Main Camera")!.Require<CameraController>();
+            player = world.SceneObject.FindChild("Player")!.Require<Player>();
         }
 
         protected override void OnUpdate()
@@ -43,8 +62,14 @@ public static class GameWatch
             if (now != screen) Print($"screen {screen = now}");
             if (world.GameActive != active) Print($"active {active = world.GameActive}");
             if (Runtime.Paused != paused) Print($"paused {paused = Runtime.Paused}");
+            if (Runtime.Focus.Focused != focused) Print($"focus {(focused = Runtime.Focus.Focused)?.SceneObject.Name ?? "none"}");
+            if (Platform.Fullscreen != fullscreen) Print($"fullscreen {fullscreen = Platform.Fullscreen}");
             string state = $"window focused {Runtime.Window.Focused} minimised {Runtime.Window.Minimised}";
             if (state != window) Print(window = state);
+            string shown = noticeStrip.ActiveInHierarchy ? OneLine(noticeLabel.Text) : "none";
+            if (shown != notice) Print($"notice {notice = shown}");
+            if (camera.Zooming != zooming) Print($"zooming {zooming = camera.Zooming}");
+            if (player.Dragging != dragging) Print($"dragging {dragging = player.Dragging}");
         }
 
         private void Print(string line)

@@ -6,6 +6,7 @@ using Glimmer.Engine.Preferences;
 using Glimmer.Engine.Testing;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
+using Glimmer.Screens;
 using Glimmer.Testing;
 using Glimmer.Unlocks;
 
@@ -14,7 +15,8 @@ namespace Glimmer.Desktop.Tests;
 /// <summary>
 /// The real game in a real window, played with real X input: rounds are started, a fill is made by dragging
 /// the character, the light runs out, and the progress file on disk shows what was played; the menu screens are
-/// walked through and back.
+/// walked through and back. The game runs with its state lines (<see cref="GameWatch"/>), and each step waits for
+/// the screen it leads to.
 /// </summary>
 public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
 {
@@ -25,31 +27,31 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
     public void RoundsPlayedWithRealInputAreStoredOnDisk()
     {
         using var folder = new TempFolder();
-        using (var seed = FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
 
         var buttons = ButtonCentres("Play Button", "Play Again Button", "Menu Button");
-        using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", $"{Width}x{Height}", "--skip-intro", "--mute", "--seed", "3", "--data-dir", folder.Path, "--exit-after", "90"], x.Display);
-        string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
-        Xdotool("sleep", "1.5");
+        using var host = StartWatched(folder, ["--seed", "3"]);
+        string window = FindWindow();
+        Expect(host, "screen Title Canvas");
 
         Tap(window, buttons["Play Button"]);
-        Xdotool("sleep", "1.5");
-        SweepWhileHeld(window);
+        Expect(host, "active True");
+        SweepWhileHeld(window, host);
         var first = WaitForStored(folder.Path, rounds: 1);
         Assert.True(first.GetValueOrDefault(GameWorld.GLOBAL_SCORE_KEY) >= 1, $"the drag should have scored a fill:\n{host.Output}");
         Assert.Equal(first[GameWorld.GLOBAL_SCORE_KEY], first[GameWorld.RECENT_SCORE_KEY]);
 
         // The end-of-round screen shows once the camera has reached its close-up.
-        Xdotool("sleep", "1.5");
+        Expect(host, "screen Game Over Canvas");
         Tap(window, buttons["Play Again Button"]);
         var second = WaitForStored(folder.Path, rounds: 2);
         Assert.Equal(0, second[GameWorld.RECENT_SCORE_KEY]);
 
-        Xdotool("sleep", "1.5");
+        Expect(host, "screen Game Over Canvas");
         Tap(window, buttons["Menu Button"]);
-        Xdotool("sleep", "1.5");
+        // Play waits for the camera to finish its way back to the title view.
+        Expect(host, "screen Title Canvas");
+        Expect(host, "zooming False");
         Tap(window, buttons["Play Button"]);
         WaitForStored(folder.Path, rounds: 3);
     }
@@ -58,20 +60,18 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
     public void TheDraggedCharacterIsTheBrightestPlaceOnScreen()
     {
         using var folder = new TempFolder();
-        using (var seed = FilePreferenceStore.Open(folder.Path))
-            seed.SetInt(GameWorld.TUTORIAL_KEY, 0);
+        ReturningPlayer.Seed(folder.Path);
         var buttons = ButtonCentres("Play Button", "Play Again Button");
-        using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", $"{Width}x{Height}", "--mute", "--seed", "3", "--data-dir", folder.Path, "--skip-intro", "--exit-after", "60"], x.Display);
-        string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
-        Xdotool("sleep", "1.5");
+        using var host = StartWatched(folder, ["--seed", "3"]);
+        string window = FindWindow();
+        Expect(host, "screen Title Canvas");
         Tap(window, buttons["Play Button"]);
         // A round ends with the character back at the world's origin, so the next one opens with it in the middle.
         WaitForStored(folder.Path, rounds: 1);
-        // Generous waits for the close-up and the zoom back in: a loaded machine runs the game clock slower than the wall's.
-        Xdotool("sleep", "3");
+        Expect(host, "screen Game Over Canvas");
         Tap(window, buttons["Play Again Button"]);
-        Xdotool("sleep", "3");
+        // The round is on once the camera has zoomed back in.
+        Expect(host, "active True");
 
         var held = new Vector2(Width / 2, Height / 2);
         Xdotool("mousemove", "--window", window, ((int)held.X).ToString(CultureInfo.InvariantCulture), ((int)held.Y).ToString(CultureInfo.InvariantCulture),
@@ -98,44 +98,51 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         var buttons = ButtonCentres("Unlocks Button", "Character Tile 15 Picture", "Character Tile 0 Picture", "Unlocks Back Button",
             "Options Button", "Rotation Effects Button", "Options Back Button", "About Button", "Privacy Policy Button",
             "About Back Button");
-        using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", $"{Width}x{Height}", "--skip-intro", "--mute", "--data-dir", folder.Path, "--exit-after", "90"], x.Display,
-            new() { ["PATH"] = stubs.Path + ":" + Environment.GetEnvironmentVariable("PATH") });
-        string window = WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
-        // The first frames can take a while after the window appears; a tap before them would be lost.
-        Xdotool("sleep", "3");
+        using var host = StartWatched(folder, [], new() { ["PATH"] = stubs.Path + ":" + Environment.GetEnvironmentVariable("PATH") });
+        string window = FindWindow();
+        // A tap before the first frames would be lost.
+        Expect(host, "screen Title Canvas");
 
-        // Each step is seen on disk, and each title button works only once the previous back button has led home.
-        Step(window, buttons["Unlocks Button"]);
-        Step(window, buttons["Character Tile 15 Picture"]);
+        // Each step is seen on disk or on the screen it leads to.
+        Step(host, window, buttons["Unlocks Button"], ScreenNames.Unlocks);
+        Tap(window, buttons["Character Tile 15 Picture"]);
         WaitForValue(folder.Path, UnlocksManager.SELECTED_CHARACTER_KEY, 15, host);
-        Step(window, buttons["Unlocks Back Button"]);
+        Step(host, window, buttons["Unlocks Back Button"], ScreenNames.Title);
 
-        Step(window, buttons["Options Button"]);
-        Step(window, buttons["Rotation Effects Button"]);
+        Step(host, window, buttons["Options Button"], ScreenNames.Options);
+        Tap(window, buttons["Rotation Effects Button"]);
         WaitForValue(folder.Path, GameWorld.ROTATION_EFFECTS_KEY, 0, host);
-        Step(window, buttons["Options Back Button"]);
+        Step(host, window, buttons["Options Back Button"], ScreenNames.Title);
 
-        Step(window, buttons["About Button"]);
-        Step(window, buttons["Privacy Policy Button"]);
+        Step(host, window, buttons["About Button"], ScreenNames.About);
+        Tap(window, buttons["Privacy Policy Button"]);
         var deadline = DateTime.UtcNow + Patience;
         while (!(File.Exists(opened) && new FileInfo(opened).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(100);
         Assert.True(File.Exists(opened), $"the privacy link did not reach the opener:\n{host.Output}");
         Assert.EndsWith(Path.Combine("about", "privacy.html"), File.ReadAllText(opened));
-        Step(window, buttons["About Back Button"]);
+        Step(host, window, buttons["About Back Button"], ScreenNames.Title);
 
-        Step(window, buttons["Unlocks Button"]);
-        Step(window, buttons["Character Tile 0 Picture"]);
+        Step(host, window, buttons["Unlocks Button"], ScreenNames.Unlocks);
+        Tap(window, buttons["Character Tile 0 Picture"]);
         WaitForValue(folder.Path, UnlocksManager.SELECTED_CHARACTER_KEY, 0, host);
     }
 
-    // A screen's first showing can hold a frame long enough to swallow a quick press and release, so each tap
-    // gets time to land before the next.
-    private void Step(string window, Vector2 at)
+    private void Step(HostProcess host, string window, Vector2 at, string screen)
     {
         Tap(window, at);
-        Xdotool("sleep", "0.8");
+        Expect(host, $"screen {screen}");
     }
+
+    /// <summary>The game with its state lines, at the test size and silent, on this class's X server.</summary>
+    private HostProcess StartWatched(TempFolder folder, string[] extra, Dictionary<string, string>? environment = null) =>
+        HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.GameWatchName, "--window", $"{Width}x{Height}", "--mute", "--data-dir", folder.Path, "--exit-after", "90", .. extra],
+            x.Display, environment);
+
+    private string FindWindow() =>
+        WindowEnvironment.RunTool(x.Display, "xdotool", "search", "--sync", "--name", "^Glimmer$").Output.Split('\n')[0].Trim();
+
+    private static void Expect(HostProcess host, string line) => Assert.Equal(line, host.WaitForLine(line, Patience));
 
     private static void WaitForValue(string folder, string key, int value, HostProcess host)
     {
@@ -165,19 +172,29 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
     }
 
     /// <summary>
-    /// Holds the button and sweeps the view row by row: a held press that slides onto the character starts
-    /// the drag there, wherever the round found it.
+    /// Holds the button and sweeps the view row by row until the game says the drag began: a held press that slides
+    /// onto the character starts the drag there, wherever the round found it. A sweep that the game was too slow to
+    /// follow is made again, slower.
     /// </summary>
-    private void SweepWhileHeld(string window)
+    private void SweepWhileHeld(string window, HostProcess host)
     {
-        var moves = new List<string> { "mousemove", "--window", window, "20", "20", "mousedown", "1" };
-        // Rows and steps well inside the character's collider (about 85 pixels across in the round's view),
-        // so a slow frame that skips a few pointer positions still samples a point on it.
-        for (int y = 20; y < Height; y += 40)
-            for (int px = 20; px < Width; px += 24)
-                moves.AddRange(["mousemove", "--window", window, px.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.008"]);
-        moves.AddRange(["sleep", "0.2", "mouseup", "1"]);
-        Xdotool([.. moves]);
+        Xdotool("mousemove", "--window", window, "20", "20", "mousedown", "1");
+        bool dragging = false;
+        for (double pause = 0.008; !dragging && pause < 0.2; pause *= 3)
+        {
+            // Rows and steps well inside the character's collider (about 85 pixels across in the round's view),
+            // so a slow frame that skips a few pointer positions still samples a point on it.
+            for (int y = 20; y < Height && !dragging; y += 40)
+            {
+                var row = new List<string>();
+                for (int px = 20; px < Width; px += 24)
+                    row.AddRange(["mousemove", "--window", window, px.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+                        "sleep", pause.ToString(CultureInfo.InvariantCulture)]);
+                Xdotool([.. row]);
+                dragging = host.TryWaitForLine("dragging True", TimeSpan.Zero) != null;
+            }
+        }
+        Xdotool("sleep", "0.2", "mouseup", "1");
     }
 
     private void Tap(string window, Vector2 at)
@@ -186,7 +203,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
         Xdotool("mousemove", "--window", window, px, py, "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
     }
 
-    private static Dictionary<string, int> WaitForStored(string folder, int rounds)
+    internal static Dictionary<string, int> WaitForStored(string folder, int rounds)
     {
         var deadline = DateTime.UtcNow + Patience;
         Dictionary<string, int> values = new();

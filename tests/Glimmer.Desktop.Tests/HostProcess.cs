@@ -7,6 +7,8 @@ namespace Glimmer.Desktop.Tests;
 /// <summary>The game executable, or this assembly's test-scene entry, running as a child process.</summary>
 public sealed class HostProcess : IDisposable
 {
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(100);
+
     private readonly Process process;
     private readonly BlockingCollection<string> lines = new();
     private readonly StringBuilder all = new();
@@ -58,21 +60,32 @@ public sealed class HostProcess : IDisposable
     }
 
     /// <summary>Waits for a line starting with <paramref name="prefix"/>; fails with everything printed so far.</summary>
-    public string WaitForLine(string prefix, TimeSpan timeout)
+    public string WaitForLine(string prefix, TimeSpan timeout) =>
+        TryWaitForLine(prefix, timeout)
+        ?? throw new Xunit.Sdk.XunitException($"No line starting '{prefix}' within {timeout.TotalSeconds} s. Output:\n{Output}");
+
+    /// <summary>
+    /// Waits for a line starting with <paramref name="prefix"/>, taking the lines before it; null when none came in
+    /// time or the process ended. With no time at all it looks only at the lines already printed.
+    /// </summary>
+    public string? TryWaitForLine(string prefix, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
+        while (true)
         {
-            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(100)))
+            var left = deadline - DateTime.UtcNow;
+            var wait = left <= TimeSpan.Zero ? TimeSpan.Zero : left < Poll ? left : Poll;
+            if (lines.TryTake(out var line, wait))
             {
                 if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
+                continue;
             }
-            else if (process.HasExited && lines.Count == 0)
-            {
-                break;
-            }
+            if (DateTime.UtcNow >= deadline) return null;
+            if (!process.HasExited) continue;
+            // An ended process's last lines may still be on their way from the pipe: they are all in once this returns.
+            process.WaitForExit();
+            if (lines.Count == 0) return null;
         }
-        throw new Xunit.Sdk.XunitException($"No line starting '{prefix}' within {timeout.TotalSeconds} s. Output:\n{Output}");
     }
 
     public int WaitForExit(TimeSpan timeout)

@@ -41,8 +41,15 @@ public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerF
         Assert.True(shots.Count == 1 + 2 * Pairs, $"expected {1 + 2 * Pairs} screenshots:\n{host.Output}");
         // raylib's own F12 capture must leave nothing where the game was started from.
         Assert.Empty(Directory.GetFileSystemEntries(startedIn.Path));
+        // The splash opens on its night sky: dark and blue at the top, yet drawn (not the black of an empty frame).
         using (var splash = new Screenshot(shots[0]))
-            Assert.True(splash.Luminance(new Vector2(Width / 2f, Height - 40f), 20) > 150, "the window should open on the pale splash");
+        {
+            var sky = new Vector2(Width / 2f, Height - 40f);
+            double luminance = splash.Luminance(sky, 20);
+            var colour = splash.At((int)sky.X, (int)sky.Y);
+            Assert.True(luminance is > 2 and < 60 && colour.B > colour.R + 10,
+                $"the window should open on the night splash, got luminance {luminance:0} and {colour} at its top");
+        }
         // Falling rain changes tens of thousands of pixels in a few frames; a dry title screen a few thousand at most.
         var moved = new List<int>();
         for (int i = 1; i < shots.Count; i += 2)
@@ -59,12 +66,12 @@ public sealed class SplashWindowTests(XServerFixture x) : IClassFixture<XServerF
     {
         int changed = 0;
         for (int y = 0; y < a.Height; y++)
-        for (int px = 0; px < a.Width; px++)
-        {
-            var p = a.At(px, y);
-            var q = b.At(px, y);
-            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 3 * 38) changed++;
-        }
+            for (int px = 0; px < a.Width; px++)
+            {
+                var p = a.At(px, y);
+                var q = b.At(px, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 3 * 38) changed++;
+            }
         return changed;
     }
 

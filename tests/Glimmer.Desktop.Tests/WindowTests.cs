@@ -191,8 +191,8 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         // The private X server's screen is 1280x800.
         Xdotool("key", "F11");
         Assert.Equal("screen 1280x800", host.WaitForLine("screen", Patience));
-        // Give the window a moment to settle after the mode change before the next key.
-        Xdotool("sleep", "0.5");
+        // A key sent while the window is still changing mode may miss it.
+        WindowGeometry.Settled(x.Display, id);
         Xdotool("key", "alt+Return");
         Assert.Equal($"screen {Window}", host.WaitForLine("screen", Patience));
         Xdotool("windowsize", id, "800", "450");

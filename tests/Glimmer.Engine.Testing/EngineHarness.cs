@@ -28,7 +28,9 @@ public class EngineHarness : IDisposable
     /// A runtime on a preference file in <paramref name="dataFolder"/>, removing <paramref name="ownedFolder"/> on dispose,
     /// with the art and sound of <paramref name="assetsRoot"/> (the repository's by default).
     /// </summary>
-    protected EngineHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen, string? assetsRoot = null)
+    /// <param name="startedMuted">As if the game was started with <c>--mute</c>.</param>
+    protected EngineHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen, string? assetsRoot = null,
+        bool startedMuted = false)
     {
         this.ownedFolder = ownedFolder;
         DataFolder = dataFolder;
@@ -37,7 +39,7 @@ public class EngineHarness : IDisposable
         Preferences = FilePreferenceStore.Open(dataFolder, saveInBackground: false);
         Settings = SettingsFile.Open(dataFolder);
         Runtime = new GameRuntime(
-            new RuntimeServices(new ResourceLibrary(assetsRoot ?? RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings },
+            new RuntimeServices(new ResourceLibrary(assetsRoot ?? RepoPaths.Assets), Preferences, Random, Audio, Platform) { Settings = Settings, StartedMuted = startedMuted },
             screen);
     }
 

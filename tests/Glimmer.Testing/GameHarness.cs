@@ -15,8 +15,9 @@ namespace Glimmer.Testing;
 /// </summary>
 public sealed class GameHarness : EngineHarness
 {
-    private GameHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen, string? assetsRoot = null)
-        : base(dataFolder, ownedFolder, random, screen, assetsRoot)
+    private GameHarness(string dataFolder, TempFolder? ownedFolder, ScriptedRandom random, ScreenSize screen, string? assetsRoot = null,
+        bool startedMuted = false)
+        : base(dataFolder, ownedFolder, random, screen, assetsRoot, startedMuted)
     {
     }
 
@@ -37,19 +38,20 @@ public sealed class GameHarness : EngineHarness
     /// sound of <paramref name="assetsRoot"/> (the repository's by default).
     /// </summary>
     public static GameHarness ForGame(int sceneIndex = GlimmerGame.GameScene, ScreenSize? screen = null,
-        ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null, string? assetsRoot = null)
+        ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null, string? assetsRoot = null,
+        bool startedMuted = false)
     {
         var folder = new TempFolder();
-        return StartGame(folder.Path, folder, sceneIndex, screen, random, seedPreferences, assetsRoot);
+        return StartGame(folder.Path, folder, sceneIndex, screen, random, seedPreferences, assetsRoot, startedMuted);
     }
 
     public static GameHarness ForGameScene(ScriptedRandom? random = null, Action<FilePreferenceStore>? seedPreferences = null) =>
         ForGame(GlimmerGame.GameScene, null, random, seedPreferences);
 
     private static GameHarness StartGame(string dataFolder, TempFolder? owned, int sceneIndex, ScreenSize? screen,
-        ScriptedRandom? random, Action<FilePreferenceStore>? seedPreferences, string? assetsRoot = null)
+        ScriptedRandom? random, Action<FilePreferenceStore>? seedPreferences, string? assetsRoot = null, bool startedMuted = false)
     {
-        var harness = new GameHarness(dataFolder, owned, random ?? new ScriptedRandom(), screen ?? Window, assetsRoot);
+        var harness = new GameHarness(dataFolder, owned, random ?? new ScriptedRandom(), screen ?? Window, assetsRoot, startedMuted);
         if (seedPreferences != null)
         {
             seedPreferences(harness.Preferences);

@@ -11,6 +11,7 @@ public static class AssetGenerator
     public const string TrailParticle = "Art/Particles/trail";
     public const string FontPath = "Art/UI/font";
     public const string FontHaloPath = "Art/UI/font_halo";
+    public const string LogoPath = "Art/UI/logo";
     public const string EmissiveSuffix = "_emissive";
 
     /// <summary>Every asset, in a stable order; each builder is independent, so they run in parallel.</summary>
@@ -68,6 +69,7 @@ public static class AssetGenerator
         yield return () => new SpriteAsset("Art/UI/sound_off", "sound off icon", Ui.SoundOff());
         yield return () => new SpriteAsset("Art/UI/rotation", "rotation icon", Ui.Rotation());
         yield return () => new SpriteAsset("Art/UI/play", "play icon", Ui.Play());
+        yield return () => new SpriteAsset(LogoPath, "the game's name as lettering, white, tinted in game", Logo.Draw());
         yield return () => new SpriteAsset("Art/icon", "application icon", AppIcon.Draw(), Ppu: AppIcon.Size);
         foreach (int size in AppIcon.ThemeSizes)
         {

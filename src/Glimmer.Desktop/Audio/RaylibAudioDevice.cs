@@ -44,14 +44,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             if (!Raylib.IsMusicValid(music)) return;
             music.Looping = true;
             voice.Music = music;
-            Raylib.SetMusicVolume(music, source.Volume);
+            Raylib.SetMusicVolume(music, source.OutputVolume);
             Raylib.PlayMusicStream(music);
             streaming.Add(voice);
         }
         else
         {
             voice.Sound = Raylib.LoadSoundAlias(clip.Sound);
-            Raylib.SetSoundVolume(voice.Sound.Value, source.Volume);
+            Raylib.SetSoundVolume(voice.Sound.Value, source.OutputVolume);
             Raylib.PlaySound(voice.Sound.Value);
         }
         voices[source] = voice;
@@ -83,8 +83,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void VolumeChanged(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var voice)) return;
-        if (voice.Music is Music music) Raylib.SetMusicVolume(music, source.Volume);
-        if (voice.Sound is Sound sound) Raylib.SetSoundVolume(sound, source.Volume);
+        if (voice.Music is Music music) Raylib.SetMusicVolume(music, source.OutputVolume);
+        if (voice.Sound is Sound sound) Raylib.SetSoundVolume(sound, source.OutputVolume);
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)

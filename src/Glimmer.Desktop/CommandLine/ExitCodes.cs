@@ -9,6 +9,6 @@ public static class ExitCodes
     public const int NoDisplay = 3;
     /// <summary>An unexpected error ended the run; a crash report says what.</summary>
     public const int Crashed = 4;
-    /// <summary>The game's assets folder is not beside the executable.</summary>
+    /// <summary>The game's assets folder is not beside the executable, or is empty.</summary>
     public const int MissingAssets = 5;
 }

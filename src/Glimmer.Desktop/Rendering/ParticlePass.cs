@@ -22,6 +22,11 @@ internal sealed class ParticlePass(WorldQuads quads)
         {
             var p = frame.Particles[i];
             if (p.IsTrail) continue;
+            if (p.PixelDot)
+            {
+                Dot(view.ToImage(p.Center), view.ToImage(p.Size), ToRaylib(p.Color));
+                continue;
+            }
             var texture = p.Sprite is { } s ? quads.Textures.Get(s) : null;
             var size = new Vector2(p.Size);
             if (texture is Texture2D t)
@@ -39,5 +44,20 @@ internal sealed class ParticlePass(WorldQuads quads)
             var p = frame.Particles[i];
             if (!p.IsTrail && p.Glow > 0f) quads.DrawGlow(p.Center, p.Size, p.Color, p.Glow);
         }
+    }
+
+    /// <summary>A round dot on the art's grid: one pixel under two across, a plus of three under four, else five with its corners off.</summary>
+    private static void Dot(Vector2 at, float size, Color color)
+    {
+        int x = (int)MathF.Floor(at.X), y = (int)MathF.Floor(at.Y);
+        int reach = size < 2f ? 0 : size < 4f ? 1 : 2;
+        int side = reach * 2 + 1;
+        if (reach == 0)
+        {
+            Raylib.DrawRectangle(x, y, 1, 1, color);
+            return;
+        }
+        Raylib.DrawRectangle(x - reach, y - reach + 1, side, side - 2, color);
+        Raylib.DrawRectangle(x - reach + 1, y - reach, side - 2, side, color);
     }
 }

@@ -56,7 +56,10 @@ internal sealed class UiPass(TextureCache textures, TextFonts fonts)
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
             return;
         }
-        float b = MathF.Min(border * pixelScale, MathF.Min(dest.Width, dest.Height) * 0.5f);
+        // Whole pixels for the frame's corners and its border, so its edges are as sharp as the world's art.
+        dest = new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), MathF.Round(dest.X + dest.Width) - MathF.Round(dest.X),
+            MathF.Round(dest.Y + dest.Height) - MathF.Round(dest.Y));
+        float b = MathF.Min(border * pixelScale, MathF.Floor(MathF.Min(dest.Width, dest.Height) * 0.5f));
         Span<float> sx = [source.X, source.X + border, source.X + source.Width - border, source.X + source.Width];
         Span<float> sy = [source.Y, source.Y + border, source.Y + source.Height - border, source.Y + source.Height];
         Span<float> dx = [dest.X, dest.X + b, dest.X + dest.Width - b, dest.X + dest.Width];

@@ -9,12 +9,13 @@ namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// Draws quads into the world image on the art's pixel grid (<see cref="View"/>): sprites, a soft blob where art is
-/// missing, and the additive glow of colours brighter than 1. The world's passes share it.
+/// missing, pixel rings, and the additive glow of colours brighter than 1. The world's passes share it.
 /// </summary>
 internal sealed class WorldQuads : IDisposable
 {
     private readonly TextureCache textures;
     private readonly BlendState blend;
+    private readonly RingPixels rings = new();
 
     public WorldQuads(TextureCache textures, BlendState blend)
     {
@@ -48,6 +49,11 @@ internal sealed class WorldQuads : IDisposable
 
     public void DrawSprite(in DrawSprite sprite)
     {
+        if (sprite.Ring != null)
+        {
+            rings.Draw(sprite, View, blend);
+            return;
+        }
         var texture = sprite.Sprite is { } s ? textures.Get(s) : null;
         DrawSprite(sprite, texture);
     }
@@ -99,5 +105,6 @@ internal sealed class WorldQuads : IDisposable
     {
         Raylib.UnloadTexture(SoftLight);
         Raylib.UnloadTexture(SoftDot);
+        rings.Dispose();
     }
 }

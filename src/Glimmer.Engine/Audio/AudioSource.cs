@@ -10,6 +10,12 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
 
+    /// <summary>Whose loudness setting this source follows.</summary>
+    public AudioChannel Channel { get; set; }
+
+    /// <summary>What the device plays at: the source's own volume times its channel's level in the mix.</summary>
+    public float OutputVolume => volume * Runtime.Mix[Channel];
+
     public float Volume
     {
         get => volume;
@@ -32,7 +38,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays <paramref name="clip"/> once without interrupting the source; a missing clip plays nothing.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip != null) Runtime.Audio.PlayOneShot(this, clip, Math.Clamp(volume * volumeScale, 0f, 1f));
+        if (clip != null) Runtime.Audio.PlayOneShot(this, clip, Math.Clamp(OutputVolume * volumeScale, 0f, 1f));
     }
 
     protected internal override void OnDestroy() => Runtime.Audio.Stop(this);

@@ -6,10 +6,11 @@ namespace Glimmer.Engine.Audio;
 /// </summary>
 public interface IAudioDevice
 {
-    /// <summary>Starts the source's clip from its beginning with its volume and looping.</summary>
+    /// <summary>Starts the source's clip from its beginning at its <see cref="AudioSource.OutputVolume"/>, looping or not.</summary>
     void Play(AudioSource source);
     void Stop(AudioSource source);
     bool IsPlaying(AudioSource source);
+    /// <summary>The source's <see cref="AudioSource.OutputVolume"/> changed: a playing source follows at once.</summary>
     void VolumeChanged(AudioSource source);
     /// <summary>Plays a clip once, mixed over whatever the source is playing.</summary>
     void PlayOneShot(AudioSource source, AudioClip clip, float volume);

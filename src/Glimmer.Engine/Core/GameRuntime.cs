@@ -25,6 +25,8 @@ public sealed class GameRuntime
         Resources = services.Resources;
         Preferences = services.Preferences;
         Settings = services.Settings;
+        Mix = new AudioMix(this);
+        StartedMuted = services.StartedMuted;
         Random = services.Random;
         Audio = services.Audio;
         Platform = services.Platform;
@@ -45,12 +47,21 @@ public sealed class GameRuntime
     public ISettingsStore Settings { get; }
     public IRandomSource Random { get; }
     public IAudioDevice Audio { get; }
+
+    /// <summary>The player asked for silence when starting the game.</summary>
+    public bool StartedMuted { get; }
+
+    /// <summary>The loudness of each group of sounds, applied over every source's own volume.</summary>
+    public AudioMix Mix { get; }
     public IPlatform Platform { get; }
 
     /// <summary>The window's drawable size; the host updates it on resize.</summary>
     public ScreenSize Screen { get; set; }
 
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Every label's size as a multiple of its layout's; a label that would then not fit is drawn smaller.</summary>
+    public float TextScale { get; set; } = 1f;
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
     public Scene? Scene { get; private set; }
@@ -70,6 +81,12 @@ public sealed class GameRuntime
             Audio.SetPaused(value);
         }
     }
+
+    /// <summary>The button the keys and the pad act on, marked by the focus ring.</summary>
+    public UiFocus Focus { get; } = new();
+
+    /// <summary>The short line the window shows for a moment; the game's screens draw it.</summary>
+    public WindowNotice Notice { get; } = new();
 
     /// <summary>The button under the hovering pointer, if any.</summary>
     public Button? HoveredButton => buttonInput.Hovered;
@@ -93,7 +110,7 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// One frame, in this order: clock → keys, pad and menu actions → pointer (its filter reads the keys and pad) → button presses and clicks → pending start handlers
+    /// One frame, in this order: clock and window notice → keys, pad and menu actions → pointer (its filter reads the keys and pad) → button presses, clicks and slider drags → focus moves and Confirm clicks → pending start handlers
     /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
     /// particles → deferred destroys → additions commit → scene switch → audio device.
     /// <para>Components added at any step before the commit (by a click, start or frame handler, or a sequence
@@ -103,6 +120,8 @@ public sealed class GameRuntime
     public void RunFrame(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
+        // Not game time: the line fades on through a pause.
+        Notice.Advance(Math.Clamp(float.IsFinite(deltaSeconds) ? deltaSeconds : 0f, 0f, Clock.MaxDeltaTime));
         Keyboard.BeginFrame();
         Gamepad.BeginFrame();
         Actions.BeginFrame(Keyboard, Gamepad);
@@ -111,7 +130,8 @@ public sealed class GameRuntime
         if (scene != null)
         {
             scene.BeginFrame();
-            buttonInput.Process(scene, Input, this);
+            buttonInput.Process(scene, Input, this, Focus);
+            Focus.Process(scene, Actions);
             scene.RunPendingStarts();
             scene.StepPhysics(Clock.DeltaTime, Gravity);
             scene.RunFrameHandlers();
@@ -138,6 +158,7 @@ public sealed class GameRuntime
         // Requests made by the ending scene, up to its last destroy handler, are what this switch answers.
         requestedScene = null;
         buttonInput.Reset();
+        Focus.Reset();
         var scene = new Scene(this, index);
         Scene = scene;
         scene.Build(() => sceneBuilders[index](scene));

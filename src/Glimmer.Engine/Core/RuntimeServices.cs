@@ -16,4 +16,7 @@ public sealed record RuntimeServices(
 {
     /// <summary>What the player set up for themselves, beside the progress; in memory unless the host gives a file.</summary>
     public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
+
+    /// <summary>The player asked for silence when starting the game, whatever its sound setting says.</summary>
+    public bool StartedMuted { get; init; }
 }

@@ -6,7 +6,7 @@ namespace Glimmer.Engine.Files;
 
 /// <summary>
 /// Reads and writes the small <c>key=value</c> files the game keeps, one whole number per key: a comment line on
-/// top, then the keys in order. Reading is strict (a line cut short, not UTF-8 or not <c>key=number</c> is damage)
+/// top, then the keys in order. Reading is strict (a line that is not UTF-8 or not <c>key=number</c> is damage)
 /// and never throws; writing is whole-file, through <see cref="DurableWriter.Replace"/>.
 /// </summary>
 public static class KeyValueFile
@@ -53,10 +53,19 @@ public static class KeyValueFile
             return new Result(values, "the file is empty");
         }
 
-        // Editors on some systems add a BOM; it is not damage.
+        // Editors on some systems add a BOM, or save as UTF-16 behind one; neither is damage.
         if (bytes.StartsWith("\uFEFF"u8))
         {
             bytes = bytes[3..];
+        }
+        else if (Utf16ByteOrder(bytes) is { } bigEndian)
+        {
+            if (!TryUtf16ToUtf8(bytes[2..], bigEndian, out var converted))
+            {
+                return new Result(values, "the file is not valid UTF-16");
+            }
+
+            bytes = converted;
         }
 
         var invalid = 0;
@@ -65,12 +74,13 @@ public static class KeyValueFile
         while (!bytes.IsEmpty)
         {
             lineNumber++;
-            var newline = bytes.IndexOf((byte)'\n');
-            var terminated = newline >= 0;
-            var line = terminated ? bytes[..newline] : bytes;
-            bytes = terminated ? bytes[(newline + 1)..] : [];
+            // A line ends at "\n", "\r\n" or a lone "\r", which some editors still write.
+            var end = bytes.IndexOfAny((byte)'\n', (byte)'\r');
+            var line = end >= 0 ? bytes[..end] : bytes;
+            var next = end < 0 ? bytes.Length : bytes[end] == '\r' && end + 1 < bytes.Length && bytes[end + 1] == '\n' ? end + 2 : end + 1;
+            bytes = bytes[next..];
 
-            if (!IsValidLine(line, terminated, values))
+            if (!IsValidLine(line, values))
             {
                 invalid++;
                 if (firstInvalid == 0)
@@ -88,13 +98,28 @@ public static class KeyValueFile
         return new Result(values, damage);
     }
 
-    private static bool IsValidLine(ReadOnlySpan<byte> line, bool terminated, Dictionary<string, int> values)
-    {
-        if (line.EndsWith("\r"u8))
-        {
-            line = line[..^1];
-        }
+    /// <returns>Whether a UTF-16 file, known by its BOM, is big-endian; null for any other file.</returns>
+    private static bool? Utf16ByteOrder(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) ? false
+        : bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ? true
+        : null;
 
+    private static bool TryUtf16ToUtf8(ReadOnlySpan<byte> bytes, bool bigEndian, out byte[] utf8)
+    {
+        try
+        {
+            utf8 = StrictUtf8.GetBytes(new UnicodeEncoding(bigEndian, byteOrderMark: false, throwOnInvalidBytes: true).GetString(bytes));
+            return true;
+        }
+        catch (Exception e) when (e is DecoderFallbackException or EncoderFallbackException)
+        {
+            utf8 = [];
+            return false;
+        }
+    }
+
+    private static bool IsValidLine(ReadOnlySpan<byte> line, Dictionary<string, int> values)
+    {
         if (line.Contains((byte)0))
         {
             return false;
@@ -110,20 +135,10 @@ public static class KeyValueFile
             return false;
         }
 
+        // A last line without its newline is kept when it is whole: the store replaces the file at once, so a line
+        // cut short can only come from an editor, and then it is still a key and a number.
         var trimmed = text.AsSpan().Trim();
-        if (trimmed.IsEmpty)
-        {
-            return true;
-        }
-
-        // Every line the store writes ends in '\n'; content without one may have been cut short
-        // ("best=42" read as "best=4"), so it is not trusted.
-        if (!terminated)
-        {
-            return false;
-        }
-
-        if (trimmed[0] == '#')
+        if (trimmed.IsEmpty || trimmed[0] == '#')
         {
             return true;
         }
@@ -135,13 +150,31 @@ public static class KeyValueFile
         }
 
         var key = trimmed[..equals].Trim().ToString();
-        if (!PreferenceKey.IsValid(key)
-            || !int.TryParse(trimmed[(equals + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        if (!PreferenceKey.IsValid(key) || !TryParseClamped(trimmed[(equals + 1)..].Trim(), out var value))
         {
             return false;
         }
 
         values[key] = value;
+        return true;
+    }
+
+    // A whole number beyond the 32-bit range is held at its end, as the game's sums are.
+    private static bool TryParseClamped(ReadOnlySpan<char> number, out int value)
+    {
+        if (int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            return true;
+        }
+
+        var negative = number.StartsWith("-");
+        var digits = number.StartsWith("-") || number.StartsWith("+") ? number[1..] : number;
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+        {
+            return false;
+        }
+
+        value = negative ? int.MinValue : int.MaxValue;
         return true;
     }
 }

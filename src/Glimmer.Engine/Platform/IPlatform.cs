@@ -8,4 +8,10 @@ public interface IPlatform
 
     /// <summary>Asks the system to open a web page. Only http and https addresses are passed on.</summary>
     void OpenWebPage(string address);
+
+    /// <summary>Whether the game fills the screen; setting it is the same as the host's fullscreen key.</summary>
+    bool Fullscreen { get; set; }
+
+    /// <summary>Asks the host to close the game after this frame, as closing its window does: everything is saved first.</summary>
+    void Quit();
 }

@@ -27,10 +27,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private FolderLock? folderLock;
     private long version;
     private long savedVersion;
+    private readonly Func<DateTime> utcNow;
+    private readonly DurableWriter writer;
     private volatile string? saveProblem;
 
     private FilePreferenceStore(string directory, Action<string> report, Func<DateTime> utcNow, DurableWriter writer, bool saveInBackground)
     {
+        this.utcNow = utcNow;
+        this.writer = writer;
         DirectoryPath = directory;
         FilePath = Path.Combine(directory, FileName);
         this.report = report;
@@ -192,6 +196,53 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
             return true;
         }
+    }
+
+    /// <summary>
+    /// Starts the progress over, deleting nothing: the newest state is written, kept as
+    /// <c>preferences.txt.reset-YYYYMMDD-HHMMSS</c> (UTC, a number after it if that is taken), then the empty state is
+    /// written. A save still waiting for the worker is older than both and is dropped, so it cannot bring the old
+    /// progress back. When no copy can be made, nothing changes.
+    /// </summary>
+    public ProgressReset ResetKeepingCopy()
+    {
+        if (!SavesHere) return new ProgressReset(null, HeldElsewhereProblem);
+        lock (writing)
+        {
+            // What is kept is what the player had, unsaved changes included.
+            if (!TrySave()) return new ProgressReset(null, $"the progress could not be saved first ({SaveProblem})");
+            var live = RegularFile.Read(FilePath);
+            string? copy = null;
+            switch (live.Kind)
+            {
+                case RegularFile.FileKind.NotRegular:
+                    return new ProgressReset(null, $"{FilePath} is not a regular file");
+                case RegularFile.FileKind.Unreadable:
+                    return new ProgressReset(null, $"{FilePath} could not be read ({live.Problem})");
+                case RegularFile.FileKind.Regular:
+                    try
+                    {
+                        copy = UniqueName.Create(ResetCopyName, name => writer.WriteNew(name, live.Bytes));
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        return new ProgressReset(null, $"no copy of the progress could be kept ({FailureReason.Describe(e)})");
+                    }
+
+                    break;
+            }
+
+            values.Clear();
+            version++;
+            TrySave();
+            return new ProgressReset(copy, null);
+        }
+    }
+
+    private string ResetCopyName(int attempt)
+    {
+        var stem = $"{FilePath}.reset-{utcNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
+        return attempt == 0 ? stem : $"{stem}-{attempt.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
     }
 
     private void Load()

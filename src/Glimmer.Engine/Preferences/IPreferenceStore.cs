@@ -12,4 +12,14 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     bool HasKey(string key);
     void Save();
+
+    /// <summary>
+    /// Starts the progress over, deleting nothing: the saved file is first kept as a dated copy beside it, then every
+    /// key is removed and the empty store saved. Never throws; when no copy can be made, nothing changes.
+    /// </summary>
+    ProgressReset ResetKeepingCopy();
 }
+
+/// <param name="CopyPath">Where the previous progress is kept; null when none had been saved yet, or on failure.</param>
+/// <param name="Problem">Why nothing was reset, in a few plain words; null when the reset happened.</param>
+public sealed record ProgressReset(string? CopyPath, string? Problem);

@@ -46,4 +46,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     }
 
     public void Save() => SaveCount++;
+
+    public ProgressReset ResetKeepingCopy()
+    {
+        values.Clear();
+        Save();
+        return new ProgressReset(null, null);
+    }
 }

@@ -83,7 +83,10 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
             // The folder may have been removed while the game ran.
             Directory.CreateDirectory(DirectoryPath);
             var replaced = LinkedFile() ?? livePath;
+            // Who may read the file (a player's 0600, say) is the player's choice, and outlives the save.
+            var mode = ModeOf(replaced);
             temporary = WriteTemporary(replaced, content);
+            KeepMode(temporary, mode);
             Hook?.Invoke(SaveStage.TemporaryWritten);
 
             // A file that appeared since the store was opened was never read, so it is kept rather than replaced.
@@ -96,6 +99,7 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
             {
                 SetAsideUntrustedBackup();
                 backupTemporary = WriteTemporary(BackupPath, LiveBytes);
+                KeepMode(backupTemporary, mode);
                 Hook?.Invoke(SaveStage.BackupTemporaryWritten);
                 File.Move(backupTemporary, BackupPath, overwrite: true);
                 backupTemporary = null;
@@ -158,6 +162,31 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
 
         var target = live.ResolveLinkTarget(returnFinalTarget: true);
         return target is FileInfo { Exists: true } ? target.FullName : null;
+    }
+
+    private static UnixFileMode? ModeOf(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.GetUnixFileMode(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void KeepMode(string path, UnixFileMode? mode)
+    {
+        if (mode is { } kept && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, kept);
+        }
     }
 
     private static bool IsTemporaryName(string name, string of) =>

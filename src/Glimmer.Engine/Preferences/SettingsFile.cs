@@ -7,9 +7,11 @@ namespace Glimmer.Engine.Preferences;
 /// Settings kept in <c>settings.ini</c> inside one folder, one <c>key=value</c> line each. Everything is read once by
 /// <see cref="Open"/>; <see cref="Save"/> writes the whole file under a temporary name, flushed to disk, and renames
 /// it over the old one, so the file on disk is always one complete save. A damaged or unreadable file gives the
-/// defaults and one line to the report; the next save replaces it. No member throws for I/O problems.
+/// defaults and one line to the report; the next save replaces it. No member throws for I/O problems. Opened to save
+/// in the background, as the game does, <see cref="Save"/> hands the content to a worker thread and returns at once,
+/// the newest state winning, and <see cref="Dispose"/> writes the newest state before it returns.
 /// </summary>
-public sealed class SettingsFile : ISettingsStore
+public sealed class SettingsFile : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.ini";
     private const string Header = "# Glimmer settings";
@@ -17,28 +19,34 @@ public sealed class SettingsFile : ISettingsStore
     private readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly Action<string> report;
     private readonly DurableWriter writer;
-    private bool changed;
+    private readonly object writing = new();
+    private readonly BackgroundSaves? background;
+    private long version;
+    private long savedVersion;
+    private volatile string? saveProblem;
 
-    private SettingsFile(string directory, Action<string> report, DurableWriter writer)
+    private SettingsFile(string directory, Action<string> report, DurableWriter writer, bool saveInBackground)
     {
         FilePath = Path.Combine(directory, FileName);
         this.report = report;
         this.writer = writer;
+        background = saveInBackground ? new BackgroundSaves(snapshot => Write(snapshot)) : null;
     }
 
     public string FilePath { get; }
 
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem => saveProblem;
 
     /// <summary>Reads the settings in <paramref name="directory"/>; a missing file gives the defaults silently.</summary>
     /// <param name="report">Receives one line for a damaged or unreadable file and for each change in whether saving works.</param>
-    public static SettingsFile Open(string directory, Action<string>? report = null) =>
-        Open(directory, report, new DurableWriter());
+    /// <param name="saveInBackground">True makes <see cref="Save"/> return before the file is written, so a slow disk never stalls a frame.</param>
+    public static SettingsFile Open(string directory, Action<string>? report = null, bool saveInBackground = false) =>
+        Open(directory, report, new DurableWriter(), saveInBackground);
 
-    internal static SettingsFile Open(string directory, Action<string>? report, DurableWriter writer)
+    internal static SettingsFile Open(string directory, Action<string>? report, DurableWriter writer, bool saveInBackground = false)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
-        var file = new SettingsFile(Path.GetFullPath(directory), report ?? (_ => { }), writer);
+        var file = new SettingsFile(Path.GetFullPath(directory), report ?? (_ => { }), writer, saveInBackground);
         file.Load();
         return file;
     }
@@ -50,28 +58,47 @@ public sealed class SettingsFile : ISettingsStore
         CheckEntry(key, value);
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
-        changed = true;
+        version++;
     }
 
     public void Save()
     {
-        if (!changed) return;
-        try
-        {
-            writer.Replace(FilePath, Format());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            var reason = FailureReason.Describe(e);
-            if (SaveProblem == null) report($"cannot save the settings to {FilePath}: {reason}");
-            SaveProblem = reason;
-            return;
-        }
+        if (version == Interlocked.Read(ref savedVersion)) return;
+        var snapshot = new PreferenceSnapshot(version, Format());
+        if (background != null) background.Post(snapshot);
+        else Write(snapshot);
+    }
 
-        changed = false;
-        if (SaveProblem == null) return;
-        SaveProblem = null;
-        report($"the settings are saved again to {FilePath}");
+    /// <summary>Writes the newest state now, after any save under way, so nothing is lost when the game ends.</summary>
+    public void Dispose()
+    {
+        background?.Dispose();
+        if (version != Interlocked.Read(ref savedVersion)) Write(new PreferenceSnapshot(version, Format()));
+    }
+
+    private void Write(PreferenceSnapshot snapshot)
+    {
+        lock (writing)
+        {
+            // A newer state was written meanwhile: this one must not replace it.
+            if (snapshot.Version <= savedVersion) return;
+            try
+            {
+                writer.Replace(FilePath, snapshot.Content);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var reason = FailureReason.Describe(e);
+                if (saveProblem == null) report($"cannot save the settings to {FilePath}: {reason}");
+                saveProblem = reason;
+                return;
+            }
+
+            Interlocked.Exchange(ref savedVersion, snapshot.Version);
+            if (saveProblem == null) return;
+            saveProblem = null;
+            report($"the settings are saved again to {FilePath}");
+        }
     }
 
     /// <returns><paramref name="key"/>, when it and <paramref name="value"/> fit on one line of the file.</returns>

@@ -28,6 +28,8 @@ public struct DrawSprite
     public float Glow;
     public DrawBlend Blend;
     public int SortingOrder;
+    /// <summary>Set, a pixel ring of <see cref="Size"/> is drawn instead of the picture (<see cref="PixelRing"/>).</summary>
+    public RingMarks? Ring;
 }
 
 /// <summary>A point light in screen pixels, its colour already multiplied by its intensity.</summary>
@@ -51,6 +53,8 @@ public struct DrawParticle
     /// <summary>Colour with every channel at most 1; the excess is in <see cref="Glow"/>.</summary>
     public Color Color;
     public float Glow;
+    /// <summary>Drawn as a round dot of whole art pixels rather than its picture (<see cref="ParticleEmitter.PixelDots"/>).</summary>
+    public bool PixelDot;
 }
 
 /// <summary>A run of world overlay: either one sprite or a range of particles, in draw order.</summary>

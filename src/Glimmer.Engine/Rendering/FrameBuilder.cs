@@ -108,6 +108,7 @@ public sealed class FrameBuilder
                 Glow = renderer.Lighting == SpriteLighting.Lit ? 0f : glow,
                 Blend = renderer.Lighting == SpriteLighting.Additive ? DrawBlend.Additive : DrawBlend.Alpha,
                 SortingOrder = renderer.SortingOrder,
+                Ring = renderer.Ring,
             };
             if (renderer.Lighting == SpriteLighting.Lit)
             {
@@ -190,6 +191,7 @@ public sealed class FrameBuilder
                 Rotation = p.Rotation,
                 Color = color,
                 Glow = glow,
+                PixelDot = emitter.PixelDots,
             });
         }
     }

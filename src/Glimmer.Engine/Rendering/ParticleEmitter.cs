@@ -68,6 +68,11 @@ public sealed class ParticleEmitter : Component
     /// <summary>Shrink towards the end of life.</summary>
     public bool ShrinkOut { get; set; }
     public Sprite? Sprite { get; set; }
+    /// <summary>
+    /// Each particle is drawn as a round dot of whole art pixels (one, three or five across, by its size) in its
+    /// colour, not as its picture scaled down past the picture's own pixels, which turns it into a soft block.
+    /// </summary>
+    public bool PixelDots { get; set; }
     public int SortingOrder { get; set; } = 100;
 
     public bool IsPlaying { get; private set; }

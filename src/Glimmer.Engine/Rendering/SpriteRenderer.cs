@@ -23,6 +23,11 @@ public sealed class SpriteRenderer : Component
     /// <summary>Higher draws later, on top. Ties keep creation order.</summary>
     public int SortingOrder { get; set; }
     public SpriteLighting Lighting { get; set; } = SpriteLighting.Lit;
+    /// <summary>
+    /// Set, the sprite is drawn as a one-pixel ring of its drawn size on the art's pixel grid instead of its
+    /// picture (which still gives its size), with a dark edge so it reads on any background.
+    /// </summary>
+    public RingMarks? Ring { get; set; }
 
     /// <summary>Size at scale 1 in world units; zero without a sprite.</summary>
     public Vector2 Size => Sprite?.Size ?? Vector2.Zero;

@@ -26,21 +26,24 @@ internal sealed class TextLayout
     /// where the label still fits at that size, so small labels on narrow windows stay legible.
     /// </summary>
     /// <param name="tint">Multiplies every run's colour, such as the greying of a disabled button's label.</param>
-    public void Add(TextLabel label, RectTransform rect, Canvas canvas, Color tint)
+    /// <param name="textScale">The player's text size, over the label's own.</param>
+    public void Add(TextLabel label, RectTransform rect, Canvas canvas, Color tint, float textScale)
     {
         var lines = label.Lines;
         var screenRect = rect.ScreenRect;
-        float scale = canvas.ScaleFactor * rect.CanvasScale.Y;
+        float scale = canvas.ScaleFactor * rect.CanvasScale.Y * textScale;
         roundDown = false;
         minimum = MinimumPixelScale;
         float fit = Fit(lines, label, scale, screenRect);
-        if (fit < 1f)
+        if (fit < 1f) roundDown = true;
+        // Whole pixel sizes step down unevenly, so a size that still spills is shrunk again, a few times at most.
+        for (int attempt = 0; attempt < 8 && fit < 1f; attempt++)
         {
             // Glyph spacing does not shrink quite in proportion, so a hair more is taken off.
             scale *= fit * 0.98f;
-            roundDown = true;
+            fit = Fit(lines, label, scale, screenRect);
             // Legible but spilling out is worse than small: the floor gives way when only smaller text fits.
-            if (Fit(lines, label, scale, screenRect) < 1f) minimum = 1;
+            if (fit < 1f) minimum = 1;
         }
         float total = TotalHeight(lines, label, scale);
 

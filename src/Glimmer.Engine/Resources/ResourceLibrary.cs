@@ -15,8 +15,14 @@ public sealed class ResourceLibrary
 {
     private readonly Dictionary<string, Sprite[]> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly Action<string>? report;
 
-    public ResourceLibrary(string assetsRoot) => AssetsRoot = assetsRoot;
+    /// <param name="report">Told once, in one line, of each picture or sound that is missing or cannot be read.</param>
+    public ResourceLibrary(string assetsRoot, Action<string>? report = null)
+    {
+        AssetsRoot = assetsRoot;
+        this.report = report;
+    }
 
     public string AssetsRoot { get; }
 
@@ -45,7 +51,7 @@ public sealed class ResourceLibrary
         var file = Path.Combine(AssetsRoot, path + ".wav");
         AudioClip? clip = null;
         if (WavHeader.TryReadDuration(file, out float seconds)) clip = new AudioClip(path, file, seconds);
-        else MissingPaths.Add(path);
+        else Missing(path, file, "a WAV sound", "playing nothing in its place");
         clips[path] = clip;
         return clip;
     }
@@ -55,7 +61,7 @@ public sealed class ResourceLibrary
         var file = Path.Combine(AssetsRoot, path + ".png");
         if (!PngHeader.TryReadSize(file, out int width, out int height))
         {
-            MissingPaths.Add(path);
+            Missing(path, file, "a PNG picture", "drawing a placeholder");
             return Array.Empty<Sprite>();
         }
         var meta = ReadMeta(Path.Combine(AssetsRoot, path + ".json"));
@@ -65,6 +71,13 @@ public sealed class ResourceLibrary
         for (int i = 0; i < frames; i++)
             result[i] = new Sprite(path, file, i * frameWidth, 0, frameWidth, height, meta.PixelsPerUnit, meta.Border);
         return result;
+    }
+
+    // Each path is looked up once, so each is told once.
+    private void Missing(string path, string file, string kind, string instead)
+    {
+        MissingPaths.Add(path);
+        report?.Invoke(File.Exists(file) ? $"{file} is not {kind}; {instead}" : $"no {file}; {instead}");
     }
 
     private static (float PixelsPerUnit, int Frames, int Border) ReadMeta(string file)

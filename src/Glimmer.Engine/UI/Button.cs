@@ -30,7 +30,16 @@ public sealed class Button : Component
     /// <summary>True while the pointer hovers over it and it is the topmost button there.</summary>
     public bool IsHovered { get; internal set; }
 
-    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
+    /// <summary>
+    /// The one button the keys act on (see <see cref="UiFocus"/>). Hovering focuses too, so the hover tint and the
+    /// focus ring always mark the same button.
+    /// </summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>False for buttons the keys should never stop on, such as a click-anywhere backdrop.</summary>
+    public bool Focusable { get; set; } = true;
+
+    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : IsFocused ? HoverTint : NormalTint;
 
     /// <summary>Binds a handler as the scene layout does: bindings run before the handlers added by code and outlive <see cref="RemoveAllListeners"/>.</summary>
     public void Bind(Action handler) => sceneHandlers.Add(handler);

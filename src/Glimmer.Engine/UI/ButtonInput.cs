@@ -10,6 +10,8 @@ namespace Glimmer.Engine.UI;
 internal sealed class ButtonInput
 {
     private Button? pressed;
+    private Vector2 lastPosition;
+    private ScreenSize lastScreen;
 
     public Button? Hovered { get; private set; }
 
@@ -19,7 +21,7 @@ internal sealed class ButtonInput
         Hovered = null;
     }
 
-    public void Process(Scene scene, Input.PointerInput pointer, GameRuntime runtime)
+    public void Process(Scene scene, Input.PointerInput pointer, GameRuntime runtime, UiFocus focus)
     {
         if (pointer.LivePressed)
         {
@@ -34,7 +36,15 @@ internal sealed class ButtonInput
             if (!button.SceneObject.IsDestroyed && IsHit(button, pointer.LivePosition) && button.Click())
                 runtime.OnButtonClicked(button);
         }
+        if (pressed != null && pointer.LiveHeld && !pressed.SceneObject.IsDestroyed)
+            pressed.SceneObject.GetComponent<Slider>()?.DragTo(pointer.LivePosition.X);
         UpdateHover(pointer.OverWindow ? TopmostAt(scene, pointer.LivePosition) : null);
+        // Only a pointer that moves (or presses) takes the focus: a screen coming up under a resting pointer
+        // starts on its main action. A window that changes size moves the pointer across it without the player.
+        bool moved = (pointer.LivePosition != lastPosition && runtime.Screen == lastScreen) || pointer.LivePressed;
+        lastPosition = pointer.LivePosition;
+        lastScreen = runtime.Screen;
+        if (moved && Hovered is { Focusable: true }) focus.Set(Hovered);
     }
 
     private void UpdateHover(Button? button)

@@ -20,6 +20,12 @@ public sealed class Canvas : Component
     /// </summary>
     public float MinimumWidth { get; set; }
 
+    /// <summary>
+    /// Where the focus goes when this screen comes up or its focused button goes away: the first of these that can
+    /// be focused, else the screen's first focusable button.
+    /// </summary>
+    public List<Button> MainActions { get; } = new();
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {

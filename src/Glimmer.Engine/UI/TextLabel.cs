@@ -1,4 +1,5 @@
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Rendering;
 
 namespace Glimmer.Engine.UI;
 
@@ -39,6 +40,13 @@ public sealed class TextLabel : Component
     public float LineSpacing { get; set; } = 0.25f;
     /// <summary>A dark outline and a soft drop shadow behind the glyphs, so the text reads over anything.</summary>
     public bool Shadow { get; set; } = true;
+
+    /// <summary>
+    /// The text set as a picture, such as a logo: drawn in place of the glyphs, fitted to the label's rectangle
+    /// and tinted by <see cref="Color"/>, so recolouring the label recolours it. The picture carries its own
+    /// outline and shadow, so <see cref="Shadow"/> does not apply.
+    /// </summary>
+    public Sprite? Lettering { get; set; }
 
     /// <summary>The parsed lines; parsed again only after the text or size changed.</summary>
     public IReadOnlyList<IReadOnlyList<TextRun>> Lines => lines ??= RichText.Parse(text, fontSize);

@@ -45,6 +45,8 @@ public sealed class Player : Component
     public int FillStreak;
     public bool IdleMode = true;
     private Vector2 idleTargetPosition;
+    /// <summary>What the character does not stop under while it wanders: the title's logo and buttons.</summary>
+    public readonly CoveredAreas KeepClear = new();
 
     protected override void OnCreate()
     {
@@ -154,6 +156,6 @@ public sealed class Player : Component
     {
         // The half-width insets the vertical range too: the character is about as tall as it is wide.
         float margin = spriteRenderer.Bounds.Width * 0.5f;
-        idleTargetPosition = VisibleScreen.RandomPoint(Scene.MainCamera!, Random, margin);
+        idleTargetPosition = KeepClear.RandomClearPoint(Scene.MainCamera!, Random, margin, margin);
     }
 }

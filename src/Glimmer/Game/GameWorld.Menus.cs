@@ -8,6 +8,9 @@ namespace Glimmer.Game;
 /// <summary>The title screen's ways to the unlocks, about and options screens and back, and the two option switches.</summary>
 public sealed partial class GameWorld
 {
+    /// <summary>The sound switch's label while it is on but the game was started silent (<c>--mute</c>).</summary>
+    public const string StartedMutedLabel = "Sound: muted at start";
+
     public void ShowUnlocksCanvas()
     {
         screens.Switch(ScreenNames.Title, ScreenNames.Unlocks);
@@ -47,6 +50,15 @@ public sealed partial class GameWorld
         screens.Switch(ScreenNames.Title, ScreenNames.Options);
         WriteSoundLabel();
         WriteRotationLabel();
+        FindRequired(ScreenNames.Options).Require<OptionsScreen>().Refresh();
+    }
+
+    /// <summary>Closes the game from the title: the progress and the counters are saved first, the window as it closes.</summary>
+    public void QuitGame()
+    {
+        Preferences.Save();
+        Statistics.Flush();
+        Platform.Quit();
     }
 
     public void HideOptionsCanvas()
@@ -71,7 +83,8 @@ public sealed partial class GameWorld
 
     private void WriteSoundLabel()
     {
-        FindRequired("Sound Effects Text").Require<TextLabel>().Text = SoundEffectsEnabled ? "Sound: ON" : "Sound: OFF";
+        FindRequired("Sound Effects Text").Require<TextLabel>().Text =
+            !SoundEffectsEnabled ? "Sound: OFF" : Runtime.StartedMuted ? StartedMutedLabel : "Sound: ON";
         FindRequired("Sound Effects Switch").Require<OptionSwitch>().Show(SoundEffectsEnabled);
     }
 

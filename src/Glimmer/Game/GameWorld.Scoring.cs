@@ -225,7 +225,7 @@ public sealed partial class GameWorld
         target.LocalScale = new Vector3(s, s, 1f);
 
         float r = target.Require<SpriteRenderer>().Bounds.Width * 0.5f;
-        target.Position = new Vector3(VisibleScreen.RandomPoint(Scene.MainCamera!, Random, r), 0f);
+        target.Position = new Vector3(Hud.RandomClearPoint(Scene.MainCamera!, Random, r, r), 0f);
     }
 
     /// <summary>Drops the pickup in the quarter of the view diagonally opposite the character.</summary>

@@ -24,6 +24,12 @@ public sealed partial class GameWorld : Component
     public const string TutorialInstructions =
         "1.Drag the firefly towards the circle\n\n2.Release it when the two circles perfectly overlap!";
 
+    /// <summary>The line under the instructions that says what the instructions leave out: the drag is also a timer.</summary>
+    public const string TutorialHint = "Hold to grow the circle, let go to fill";
+
+    /// <summary>The same line when a press starts the circle and the next one fills it.</summary>
+    public const string HoldFreeTutorialHint = "Press to grow the circle, press again to fill";
+
     /// <summary>The label of the continue button on the end-of-round screen.</summary>
     public const string ContinueLabel = "<size=100%>Continue for Free!\n<size=70%> (adds a bonus multiplier!)";
     private const int MenuFireflies = 20;
@@ -46,6 +52,8 @@ public sealed partial class GameWorld : Component
     private TextLabel bestScoreText = null!;
     private SceneObject tutorialText = null!;
     private SceneObject tutorialButton = null!;
+    private TextLabel tutorialHint = null!;
+    private LightCard lightCard = null!;
     public bool GameActive;
     private PlayerSettings? settings;
     private PlayStatistics? statistics;
@@ -70,10 +78,15 @@ public sealed partial class GameWorld : Component
     private bool continueEligible = true;
     public Dictionary<int, Color> ProgressionColors = new();
     public Color CurrentColor = Color.White;
+    /// <summary>The score, the multiplier and the tutorial's text and buttons: no target is placed under them.</summary>
+    public readonly CoveredAreas Hud = new();
 
     // The bat's delayed end of the round, while it is pending; a dark end in the meantime cancels it so
     // that the round's results are stored once.
     private Sequence? caughtSequence;
+
+    // The opening zoom of a round, so that leaving the round during it stops the round from starting after all.
+    private Sequence? roundStart;
 
     protected override void OnStart()
     {
@@ -103,6 +116,8 @@ public sealed partial class GameWorld : Component
         bestScoreText = FindRequired("Best Score Text").Require<TextLabel>();
         tutorialText = FindRequired("Tutorial Text");
         tutorialButton = FindRequired("Tutorial End Button");
+        tutorialHint = FindRequired("Tutorial Hint Text").Require<TextLabel>();
+        lightCard = FindRequired(ScreenNames.LightCard).Require<LightCard>();
         sceneLightController = FindRequired("SceneLight").Require<LightController>();
         player = SceneObject.FindChild("Player")!.Require<Player>();
 
@@ -114,6 +129,8 @@ public sealed partial class GameWorld : Component
         SetFireflies(Fireflies);
         batSpawner = FindRequired("Bat Spawner").Require<BatSpawner>();
 
+        // The stored volumes first, so the ambience starts at the player's level.
+        Settings.Apply(Runtime);
         if (SoundEffectsEnabled) RequireComponent<AudioSource>().Play();
     }
 
@@ -128,7 +145,7 @@ public sealed partial class GameWorld : Component
             sceneLightController.Intensity -= DimSpeed * Time.DeltaTime;
             return;
         }
-        if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame();
+        if (GameActive && sceneLightController.Intensity == 0f && !player.Dragging) EndGame(inTheDark: true);
     }
 
     /// <summary>The relaxed light dims at half the round's own pace.</summary>
@@ -141,7 +158,7 @@ public sealed partial class GameWorld : Component
         screens.Switch(ScreenNames.Title, ScreenNames.Game);
         player.IdleMode = false;
         cameraController.SetTarget(player.SceneObject);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
         if (ShouldShowTutorial) StartTutorial();
     }
 
@@ -159,7 +176,7 @@ public sealed partial class GameWorld : Component
         organicScore = score;
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
         continueEligible = false;
         IncreaseMultiplier(1);
     }
@@ -171,7 +188,7 @@ public sealed partial class GameWorld : Component
         screens.Switch(ScreenNames.GameOver, ScreenNames.Game);
         player.SceneObject.SetActive(true);
         sceneLightController.SetIntensity(1f, RoundLightSpeed);
-        StartSequence(SelectLocaleAndStart());
+        roundStart = StartSequence(SelectLocaleAndStart());
     }
 
     public void ReturnToMenu()
@@ -211,6 +228,7 @@ public sealed partial class GameWorld : Component
     {
         screens.Switch(ScreenNames.Game, ScreenNames.Tutorial);
         tutorialButton.SetActive(false);
+        tutorialHint.Text = Settings.HoldFreeDrag ? HoldFreeTutorialHint : TutorialHint;
     }
 
     private IEnumerator<Wait> SelectLocaleAndStart()
@@ -229,18 +247,43 @@ public sealed partial class GameWorld : Component
         player.SceneObject.SetActive(false);
         yield return Wait.ForSeconds(CaughtSeconds);
         caughtSequence = null;
-        EndGame();
+        EndGame(inTheDark: false);
     }
 
-    private void EndGame()
+    private void EndGame(bool inTheDark)
     {
         StopSequence(caughtSequence);
         caughtSequence = null;
 
+        StoreRoundResults();
+        ClearRound();
+        StartSequence(ShowEndGameUI(inTheDark));
+        Platform.CursorVisible = true;
+    }
+
+    /// <summary>Leaves a round for the title at once, from the pause overlay: what it scored is stored as at its end.</summary>
+    public void LeaveRound()
+    {
+        StopSequence(caughtSequence);
+        caughtSequence = null;
+        StopSequence(roundStart);
+        if (GameActive && !ShouldShowTutorial) StoreRoundResults();
+        ClearRound();
+        screens.Hide(ScreenNames.Tutorial);
+        ReturnToMenu();
+        Platform.CursorVisible = true;
+    }
+
+    private void StoreRoundResults()
+    {
         SaveScore();
         Statistics.RecordRoundEnd(Settings.RelaxedLight);
         Statistics.Flush();
+    }
 
+    /// <summary>Takes the round off the screen: its label, the character, the circles, the fireflies and the bats.</summary>
+    private void ClearRound()
+    {
         StopSequence(multiplierSequence);
         scoreUIUpdater.ResetMultiplier();
 
@@ -262,12 +305,9 @@ public sealed partial class GameWorld : Component
 
         GameActive = false;
         batSpawner.SetSpawnerActive(false);
-
-        StartSequence(ShowEndGameUI());
-        Platform.CursorVisible = true;
     }
 
-    private IEnumerator<Wait> ShowEndGameUI()
+    private IEnumerator<Wait> ShowEndGameUI(bool inTheDark)
     {
         continueButton.Require<Button>().Interactable = continueEligible;
 
@@ -286,6 +326,8 @@ public sealed partial class GameWorld : Component
         bestScoreText.Text = "(Best " + Preferences.GetInt(HIGH_SCORE_KEY, 0).ToString(CultureInfo.InvariantCulture) + ")";
         FindRequired("Character Progress Indicator").Require<ProgressIndicator>().UpdateProgress();
         FindRequired("Environment Progress Indicator").Require<ProgressIndicator>().UpdateProgress();
+        // A first round lost to the dark is when the light needs explaining.
+        if (inTheDark) lightCard.ShowOnce();
     }
 
     private void SetFireflies(int num)

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Glimmer.Engine.Audio;
+using Glimmer.Engine.Core;
 using Glimmer.Engine.Preferences;
 
 namespace Glimmer.Game;
@@ -89,6 +91,14 @@ public sealed class PlayerSettings(ISettingsStore store)
             if (Array.IndexOf(TextSizes, value) < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "Not an offered text size.");
             store.Set(TextSizeKey, Format(value));
         }
+    }
+
+    /// <summary>Puts the volumes and the text size into effect: at start-up and after each change.</summary>
+    public void Apply(GameRuntime runtime)
+    {
+        runtime.Mix[AudioChannel.Effects] = EffectsVolume / 100f;
+        runtime.Mix[AudioChannel.Ambience] = AmbienceVolume / 100f;
+        runtime.TextScale = TextSize / 100f;
     }
 
     /// <summary>Writes what changed to disk; a failure is told once by the store and never thrown.</summary>

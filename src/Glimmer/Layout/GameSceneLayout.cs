@@ -9,6 +9,7 @@ using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Resources;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
+using Glimmer.Layout.Templates;
 using Glimmer.Presentation;
 using Glimmer.Screens;
 using Glimmer.Unlocks;
@@ -24,14 +25,15 @@ namespace Glimmer.Layout;
 /// "Bat Spawner".</item>
 /// <item>"Game World" as an object only, with its child "Player" (Player) and the grandchild "Player Light";
 /// then "Screen Router" (ScreenRouter), which GameWorld's start handler asks to show the title.</item>
-/// <item>The seven screens' canvases; "Game Canvas" carries ScoreUIUpdater, whose start handler finds "Multiplier Text"
+/// <item>The screens' canvases, the light card's last; "Game Canvas" carries ScoreUIUpdater, whose start handler finds "Multiplier Text"
 /// and captures its resting place while the canvas is still shown.</item>
 /// <item>Then the components of "Game World": UnlocksManager, the ambience AudioSource and GameWorld. GameWorld's
 /// start handler hides every screen but the title, so everything created before it starts on a fully shown
 /// scene; a component that needs the hub's start (the fitted background, the ambience) belongs after it.</item>
 /// <item>The weather: "Rain Generator" (RainManager) and the background's BackgroundManager, which needs both.</item>
-/// <item>"UI Sounds" (ButtonClickSound); "Save Notice Canvas" (SaveProblemNotice); "Paused Canvas" with "Pause Control"
-/// (PauseController), then the router's entries (ScreenRoutes) and "Keyboard Navigation", which asks the router;
+/// <item>"UI Sounds" (ButtonClickSound); "Save Notice Canvas" (SaveProblemNotice); "Window Notice Canvas"
+/// (WindowNoticeLine); "Paused Canvas" with "Pause Control" (PauseController), then the router's entries
+/// (ScreenRoutes) and "Keyboard Navigation", which asks the router;
 /// "Play Pointer" (PlayPointer), which lets keys and a pad drive the pointer in a round.</item>
 /// <item>The button bindings, once GameWorld exists.</item>
 /// </list>
@@ -57,20 +59,32 @@ public static class GameSceneLayout
         var title = BuildTitleScreen(scene);
         var unlocksScreen = MenuScreens.BuildUnlocksScreen(scene);
         var about = MenuScreens.BuildAboutScreen(scene, GlimmerGame.Links.VideoPlaylist != null);
-        var options = MenuScreens.BuildOptionsScreen(scene);
-        BuildGameScreen(scene);
+        var options = OptionsScreenLayout.Build(scene);
+        var statistics = StatisticsScreenLayout.Build(scene);
+        var gameScreen = BuildGameScreen(scene);
         var gameOver = BuildGameOverScreen(scene);
         var tutorial = BuildTutorialScreen(scene);
+        var lightCard = LightCardLayout.Build(scene, screens);
 
         var world = BuildGameWorld(gameWorldObject);
+        BuildFillWave(gameWorldObject);
+        KeepClear(world.Hud, gameScreen, "Score Text", "Multiplier Text");
+        KeepClear(world.Hud, tutorial, "Tutorial Text", "Tutorial Hint Text", "Tutorial Back Button", "Tutorial End Button");
+        KeepClear(gameWorldObject.FindChild("Player")!.Require<Player>().KeepClear, title,
+            "Title Text", "Tagline Text", "Play Button", "Replay Tutorial Button", "Unlocks Button", "Options Button", "About Button",
+            "Quit Button");
         WeatherLayout.Build(scene, background);
         var uiSounds = scene.CreateObject("UI Sounds");
         uiSounds.AddComponent<AudioSource>().Volume = 0.6f;
         uiSounds.AddComponent<ButtonClickSound>();
         SaveNoticeLayout.Build(scene);
+        WindowNoticeLayout.Build(scene);
         var pause = PauseScreenLayout.Build(scene, screens);
-        ScreenRoutes.Add(screens, world, pause);
-        scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>().Screens = screens;
+        ScreenRoutes.Add(screens, world, pause, options.Require<OptionsScreen>(), statistics.Require<StatisticsScreen>(),
+            lightCard.Require<LightCard>());
+        var keys = scene.CreateObject("Keyboard Navigation").AddComponent<KeyboardNavigation>();
+        keys.Screens = screens;
+        keys.Pause = pause;
         scene.CreateObject("Play Pointer").AddComponent<PlayPointer>();
 
         BindButton(title, "Play Button", world.StartGame);
@@ -78,14 +92,19 @@ public static class GameSceneLayout
         BindButton(title, "Unlocks Button", world.ShowUnlocksCanvas);
         BindButton(title, "Options Button", world.ShowOptionsCanvas);
         BindButton(title, "About Button", world.ShowAboutCanvas);
+        BindButton(title, "Quit Button", world.QuitGame);
         MenuScreens.BindUnlocksScreen(unlocksScreen, world, gameWorldObject.Require<UnlocksManager>());
         MenuScreens.BindAboutScreen(about, world);
-        MenuScreens.BindOptionsScreen(options, world);
+        OptionsScreenLayout.Bind(options, world);
+        StatisticsScreenLayout.Bind(statistics, options);
         BindButton(gameOver, "Game Over Panel/Continue Button", world.ContinueRound);
         BindButton(gameOver, "Game Over Panel/Play Again Button", world.PlayAgain);
         BindButton(gameOver, "Game Over Panel/Menu Button", world.ReturnToMenu);
         BindButton(gameOver, "Game Over Panel/End Unlocks Button", world.ShowUnlockScreenFromEndGame);
         BindButton(tutorial, "Tutorial End Button", world.EndTutorial);
+        BindButton(tutorial, "Tutorial Back Button", world.LeaveRound);
+        BindButton(lightCard, LightCardLayout.ButtonPath, lightCard.Require<LightCard>().Dismiss);
+        BindButton(lightCard, "Light Card Shade", lightCard.Require<LightCard>().Dismiss);
     }
 
     private static SceneObject BuildBackground(Scene scene)
@@ -161,7 +180,8 @@ public static class GameSceneLayout
         var haloSprite = halo.AddComponent<SpriteRenderer>();
         haloSprite.Sprite = resources.LoadSprite("Art/player_halo");
         haloSprite.Lighting = SpriteLighting.Additive;
-        haloSprite.SortingOrder = 48;
+        // Under both rings: the aura added over a ring washed it out just where the player judges the overlap.
+        haloSprite.SortingOrder = TargetCircleTemplate.SortingOrder - 1;
         haloSprite.Color = new Color(1f, 0.84f, 0.5f, 0.85f);
         var breath = halo.AddComponent<PulseComponent>();
         breath.MinPulseSize = 0.9f;
@@ -212,7 +232,7 @@ public static class GameSceneLayout
     private static SceneObject BuildTitleScreen(Scene scene)
     {
         var canvas = Canvas(scene, ScreenNames.Title, 30);
-        Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), new Vector2(1400f, 260f), 240f, Glow);
+        Logo(Label(canvas, "Title Text", "Glimmer", new Vector2(0f, 230f), Vector2.Zero, 240f, Glow), TitleLogoUnitsPerPixel);
         Label(canvas, "Tagline Text", "Keep the light alive: match the circles.", new Vector2(0f, 70f),
             new Vector2(1400f, 70f), 48f, SoftText);
         LabelledButton(canvas, "Play Button", "Play", new Vector2(0f, -120f), new Vector2(560f, 160f), 88f, AccentFace);
@@ -221,10 +241,14 @@ public static class GameSceneLayout
         LabelledButton(canvas, "Unlocks Button", "Unlocks", new Vector2(-380f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
         LabelledButton(canvas, "Options Button", "Options", new Vector2(0f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
         LabelledButton(canvas, "About Button", "About", new Vector2(380f, -430f), new Vector2(340f, 96f), 48f, ButtonFace);
+        // In the corner every window keeps in view, away from Play.
+        var quit = LabelledButton(canvas, "Quit Button", "Quit", new Vector2(-150f, -75f), new Vector2(220f, 90f), 44f, ButtonFace);
+        var corner = quit.SceneObject.Require<RectTransform>();
+        corner.AnchorMin = corner.AnchorMax = TopRight;
         return canvas;
     }
 
-    private static void BuildGameScreen(Scene scene)
+    private static SceneObject BuildGameScreen(Scene scene)
     {
         var canvas = Canvas(scene, ScreenNames.Game, 10);
         canvas.AddComponent<ScoreUIUpdater>();
@@ -236,6 +260,7 @@ public static class GameSceneLayout
         // Placed at each fill by its component; hidden until then.
         Label(canvas, "Fill Accuracy Text", "", Vector2.Zero, new Vector2(520f, 150f), 64f, SoftText)
             .SceneObject.AddComponent<FillAccuracyLabel>();
+        return canvas;
     }
 
     private static SceneObject BuildTutorialScreen(Scene scene)
@@ -244,6 +269,10 @@ public static class GameSceneLayout
         // As wide as the middle every window keeps in view; longer advice is drawn smaller to fit.
         Label(canvas, "Tutorial Text", GameWorld.TutorialInstructions, new Vector2(0f, -70f), new Vector2(1400f, 300f),
             60f, SoftText, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        Label(canvas, "Tutorial Hint Text", GameWorld.TutorialHint, new Vector2(0f, -385f), new Vector2(1400f, 70f),
+            44f, Glow, TextAlign.Center, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        // Clear of the instructions' longest line, inside the middle every window keeps in view.
+        LabelledButton(canvas, "Tutorial Back Button", "Back", new Vector2(-615f, 465f), new Vector2(200f, 90f), 48f, ButtonFace);
         LabelledButton(canvas, "Tutorial End Button", "Start Playing!", new Vector2(0f, -390f), new Vector2(640f, 140f),
             64f, AccentFace);
         return canvas;
@@ -252,22 +281,25 @@ public static class GameSceneLayout
     private static SceneObject BuildGameOverScreen(Scene scene)
     {
         var canvas = Canvas(scene, ScreenNames.GameOver, 40);
-        var panel = Panel(canvas, "Game Over Panel", Vector2.Zero, new Vector2(1400f, 1040f), PanelFace);
-        Label(panel, "Round Over Text", "Round Over", new Vector2(0f, 452f), new Vector2(1000f, 80f), 64f, SoftText);
-        Label(panel, "End Score Text", "0", new Vector2(0f, 345f), new Vector2(1000f, 150f), 150f, Glow);
-        Label(panel, "Best Score Text", "(Best 0)", new Vector2(0f, 238f), new Vector2(1000f, 60f), 50f, SoftText);
+        // Sixty canvas units clear of the window's top and bottom (40 pixels at 720p), the content drawn in close.
+        var panel = Panel(canvas, "Game Over Panel", Vector2.Zero, new Vector2(1400f, 960f), PanelFace);
+        Label(panel, "Round Over Text", "Round Over", new Vector2(0f, 410f), new Vector2(1000f, 80f), 64f, SoftText);
+        Label(panel, "End Score Text", "0", new Vector2(0f, 300f), new Vector2(1000f, 150f), 150f, Glow);
+        Label(panel, "Best Score Text", "(Best 0)", new Vector2(0f, 200f), new Vector2(1000f, 60f), 50f, SoftText);
 
         UnlockWidgets.Indicator(panel, "Character Progress Indicator", ProgressIndicator.ProgressType.Character,
-            new Vector2(0f, 110f), new Vector2(1240f, 130f));
+            new Vector2(0f, 85f), new Vector2(1240f, 130f));
         UnlockWidgets.Indicator(panel, "Environment Progress Indicator", ProgressIndicator.ProgressType.Environment,
-            new Vector2(0f, -40f), new Vector2(1240f, 130f));
+            new Vector2(0f, -55f), new Vector2(1240f, 130f));
 
-        LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -220f), new Vector2(980f, 150f),
+        LabelledButton(panel, "Continue Button", GameWorld.ContinueLabel, new Vector2(0f, -225f), new Vector2(980f, 150f),
             52f, AccentFace);
-        LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -400f), new Vector2(420f, 116f), 52f,
+        var playAgain = LabelledButton(panel, "Play Again Button", "Play Again", new Vector2(-440f, -385f), new Vector2(420f, 116f), 52f,
             ButtonFace);
-        LabelledButton(panel, "End Unlocks Button", "Unlocks", new Vector2(0f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
-        LabelledButton(panel, "Menu Button", "Menu", new Vector2(440f, -400f), new Vector2(420f, 116f), 52f, ButtonFace);
+        // Continue, the screen's main button, is offered once a round; after it, Play Again is the way on.
+        canvas.Require<Canvas>().MainActions.Add(playAgain);
+        LabelledButton(panel, "End Unlocks Button", "Unlocks", new Vector2(0f, -385f), new Vector2(420f, 116f), 52f, ButtonFace);
+        LabelledButton(panel, "Menu Button", "Menu", new Vector2(440f, -385f), new Vector2(420f, 116f), 52f, ButtonFace);
         return canvas;
     }
 
@@ -275,10 +307,28 @@ public static class GameSceneLayout
     {
         gameWorld.AddComponent<UnlocksManager>();
         var ambience = gameWorld.AddComponent<AudioSource>();
+        ambience.Channel = AudioChannel.Ambience;
         ambience.Clip = gameWorld.Scene.Runtime.Resources.LoadClip("Audio/night-ambience");
         ambience.Loop = true;
         ambience.Volume = 0.8f;
         return gameWorld.AddComponent<GameWorld>();
+    }
+
+    /// <summary>The ring that leaves a target on a good fill; hidden until then.</summary>
+    private static void BuildFillWave(SceneObject gameWorld)
+    {
+        var wave = gameWorld.Scene.CreateObject("Fill Wave", gameWorld);
+        var ring = wave.AddComponent<SpriteRenderer>();
+        ring.Sprite = gameWorld.Scene.Runtime.Resources.LoadSprite("Art/target_circle");
+        ring.Lighting = SpriteLighting.Unlit;
+        ring.SortingOrder = TargetCircleTemplate.SortingOrder;
+        ring.Ring = RingMarks.Plain;
+        wave.AddComponent<FillWave>();
+    }
+
+    private static void KeepClear(CoveredAreas areas, SceneObject screen, params string[] paths)
+    {
+        foreach (var path in paths) areas.Add(screen.FindChild(path)!.Require<RectTransform>());
     }
 
     private static void BindButton(SceneObject screen, string path, Action handler) =>

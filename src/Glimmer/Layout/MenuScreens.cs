@@ -10,7 +10,7 @@ using static Glimmer.Layout.UnlockWidgets;
 
 namespace Glimmer.Layout;
 
-/// <summary>The unlocks, about and options screens, in 1920×1080 canvas units.</summary>
+/// <summary>The unlocks and about screens, in 1920×1080 canvas units.</summary>
 public static class MenuScreens
 {
     /// <summary>The centre-to-centre distance of the two pages; the slide moves the container by this much.</summary>
@@ -18,9 +18,9 @@ public static class MenuScreens
     private static readonly Vector2 CharacterTileSize = new(310f, 184f);
     private static readonly Vector2 EnvironmentTileSize = new(620f, 382f);
 
-    // Locked characters have dark pictures already, so a light dimming keeps their silhouettes readable; locked
+    // Locked characters have dark pictures already, so a light dimming keeps their outlines readable; locked
     // environments show their full picture and need a stronger one.
-    private static readonly Color LockedCharacterTint = new(0.75f, 0.75f, 0.8f, 0.9f);
+    public static readonly Color LockedCharacterTint = new(0.75f, 0.75f, 0.8f, 0.9f);
     private static readonly Color LockedEnvironmentTint = new(0.42f, 0.42f, 0.5f, 1f);
 
     /// <summary>
@@ -48,7 +48,7 @@ public static class MenuScreens
             int column = i % 2, row = i / 2;
             var position = new Vector2((column - 0.5f) * 640f, (0.5f - row) * 392f);
             Tile(environments, "Environment Tile " + i, position, EnvironmentTileSize, new Vector2(480f, 270f), 40f,
-                LockedEnvironmentTint, UnlocksManager.EnvironmentPicturePaths[i]);
+                LockedEnvironmentTint, UnlocksManager.EnvironmentPicturePaths[i], UnlocksManager.EnvironmentNames[i]);
         }
 
         Curtain(canvas, "Left Curtain", -1f);
@@ -80,16 +80,6 @@ public static class MenuScreens
         return canvas;
     }
 
-    public static SceneObject BuildOptionsScreen(Scene scene)
-    {
-        var canvas = Canvas(scene, ScreenNames.Options, 30);
-        var panel = Panel(canvas, "Options Panel", Vector2.Zero, new Vector2(1100f, 700f), PanelFace);
-        Label(panel, "Options Title Text", "Options", new Vector2(0f, 250f), new Vector2(900f, 110f), 88f, Glow);
-        SwitchButton(panel, "Sound Effects", "Sound: ON", 80f);
-        SwitchButton(panel, "Rotation Effects", "Rotation Effects: ON", -70f);
-        LabelledButton(panel, "Options Back Button", "Back", new Vector2(0f, -240f), new Vector2(440f, 100f), 52f, AccentFace);
-        return canvas;
-    }
 
     public static void BindUnlocksScreen(SceneObject screen, GameWorld world, UnlocksManager unlocks)
     {
@@ -105,34 +95,7 @@ public static class MenuScreens
         Bind(screen, "About Panel/About Back Button", world.HideAboutCanvas);
     }
 
-    public static void BindOptionsScreen(SceneObject screen, GameWorld world)
-    {
-        Bind(screen, "Options Panel/Sound Effects Button", world.ToggleSoundEffects);
-        Bind(screen, "Options Panel/Rotation Effects Button", world.ToggleRotationEffects);
-        Bind(screen, "Options Panel/Options Back Button", world.HideOptionsCanvas);
-    }
 
-    /// <summary>
-    /// An option's button: its label, the one the option handlers rewrite ("<name> Text"), on the left, and the
-    /// switch picture that shows the state ("<name> Switch") at the right end.
-    /// </summary>
-    private static void SwitchButton(SceneObject panel, string name, string text, float y)
-    {
-        var size = new Vector2(820f, 120f);
-        var switchSize = new Vector2(150f, 75f);
-        const float inset = 30f;
-        var button = LabelledButton(panel, name + " Button", text, new Vector2(0f, y), size, 52f, ButtonFace);
-        var label = button.SceneObject.FindChild(name + " Button Text")!;
-        label.Name = name + " Text";
-        float room = switchSize.X + inset * 2f;
-        var labelRect = label.Require<RectTransform>();
-        labelRect.Size = new Vector2(-room, 0f);
-        labelRect.AnchoredPosition = new Vector2(-room * 0.5f, 0f);
-
-        var picture = Element(button.SceneObject, name + " Switch", new Vector2(size.X * 0.5f - inset - switchSize.X * 0.5f, 0f), switchSize);
-        picture.AddComponent<Image>().PreserveAspect = true;
-        picture.AddComponent<OptionSwitch>();
-    }
 
     // Covers everything beyond the 1920-unit-wide middle of the canvas, where the page out of view would show.
     private static void Curtain(SceneObject canvas, string name, float side)

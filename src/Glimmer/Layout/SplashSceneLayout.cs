@@ -28,8 +28,9 @@ public static class SplashSceneLayout
     private const float TextGroupScale = 1.5f;
 
     private static readonly Vector3 MascotStartScale = new(0.05f, 0.05f, 1f);
-    private static readonly Color TopColor = Color.FromBytes(44, 50, 92);
-    private static readonly Color BottomColor = Color.FromBytes(96, 90, 122);
+
+    // The logo a little smaller than the title's, so the name fits beside the mascot in narrow windows too.
+    private const float LogoUnitsPerPixel = 5f / TextGroupScale;
 
     public static void Build(Scene scene)
     {
@@ -58,18 +59,18 @@ public static class SplashSceneLayout
         var canvas = Canvas(scene, "Splash Canvas", 0);
         var lines = Element(canvas, "Splash Text", TextGroupPosition, Vector2.Zero);
         lines.LocalScale = new Vector3(TextGroupScale, TextGroupScale, 1f);
-        Line(lines, "Top Text", TopLine, 40f, new Vector2(800f, 100f), 100f, TopColor);
-        Line(lines, "Bottom Text", BottomLine, -40f, new Vector2(800f, 40f), 36f, BottomColor);
+        // The logo stands on its line rather than centred on it, so it clears the line below.
+        Logo(Line(lines, "Top Text", TopLine, 40f, Vector2.Zero, 100f, Glow, new Vector2(0f, 0.3f)), LogoUnitsPerPixel);
+        Line(lines, "Bottom Text", BottomLine, -40f, new Vector2(800f, 40f), 36f, SoftText, new Vector2(0f, 0.5f));
         var overlay = Stretched(canvas, "Overlay").AddComponent<Image>();
         overlay.Color = new Color(0f, 0f, 0f, 0f);
 
+        WindowNoticeLayout.Build(scene);
         scene.CreateObject("Splash").AddComponent<SplashController>();
     }
 
     /// <summary>A left-aligned line whose left edge is its position, so it ends where the controller's target puts it.</summary>
-    private static void Line(SceneObject parent, string name, string text, float y, Vector2 size, float fontSize, Color color)
-    {
-        var label = Label(parent, name, text, new Vector2(TextStartX, y), size, fontSize, color, TextAlign.Left, Centre, new Vector2(0f, 0.5f));
-        label.Shadow = false;
-    }
+    private static TextLabel Line(SceneObject parent, string name, string text, float y, Vector2 size, float fontSize, Color color,
+        Vector2 pivot) =>
+        Label(parent, name, text, new Vector2(TextStartX, y), size, fontSize, color, TextAlign.Left, Centre, pivot);
 }

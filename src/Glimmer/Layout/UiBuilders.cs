@@ -14,6 +14,10 @@ public static class UiBuilders
     public const string ButtonArt = "Art/UI/button";
     public const string ButtonDisabledArt = "Art/UI/button_disabled";
     public const string PanelArt = "Art/UI/panel";
+    public const string LogoArt = "Art/UI/logo";
+
+    /// <summary>The logo's pixels in canvas units on the title: four to a font pixel, as large as 240-unit text.</summary>
+    public const float TitleLogoUnitsPerPixel = 6f;
 
     public static readonly Color Glow = Color.FromBytes(211, 252, 126);
     public static readonly Color SoftText = new(0.86f, 0.9f, 1f);
@@ -74,6 +78,18 @@ public static class UiBuilders
         label.FontSize = fontSize;
         label.Color = color;
         label.Align = align;
+        return label;
+    }
+
+    /// <summary>
+    /// Sets the label's text as the logo's lettering, one look wherever the name stands, and sizes the label to
+    /// hold it at <paramref name="unitsPerPixel"/> canvas units to each of the lettering's pixels.
+    /// </summary>
+    public static TextLabel Logo(TextLabel label, float unitsPerPixel)
+    {
+        var lettering = label.Scene.Runtime.Resources.LoadSprite(LogoArt);
+        label.Lettering = lettering;
+        label.SceneObject.Require<RectTransform>().Size = new Vector2(lettering.Width, lettering.Height) * unitsPerPixel;
         return label;
     }
 

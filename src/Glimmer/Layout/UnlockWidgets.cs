@@ -18,10 +18,12 @@ public static class UnlockWidgets
 
     /// <summary>
     /// A tile: its framed panel marks the selection; the picture is the button, drawn large and square-pixelled;
-    /// the label below carries the name or threshold; a padlock covers the picture's corner until it unlocks.
+    /// the label below carries the name or threshold, and with a <paramref name="caption"/> (an environment's name)
+    /// the caption stands at its left and the threshold at its right; a small padlock sits in the tile's top-right
+    /// corner, clear of the picture's shape, until it unlocks.
     /// </summary>
     public static SelectableUnlock Tile(SceneObject panel, string name, Vector2 position, Vector2 size, Vector2 pictureSize,
-        float fontSize, Color lockedTint, string? picturePath = null)
+        float fontSize, Color lockedTint, string? picturePath = null, string? caption = null)
     {
         var resources = panel.Scene.Runtime.Resources;
         var tile = Element(panel, name, position, size);
@@ -42,11 +44,24 @@ public static class UnlockWidgets
 
         float textY = -size.Y * 0.5f + pad + fontSize * 0.65f;
         // The box is taller than the line, so a narrow window's legibility floor (two screen pixels per font pixel) still fits it.
-        Label(tile, name + " Text", "", new Vector2(0f, textY), new Vector2(size.X - 16f, fontSize * 1.6f), fontSize, Color.White);
+        var textSize = new Vector2(size.X - 16f, fontSize * 1.6f);
+        if (caption == null)
+        {
+            Label(tile, name + " Text", "", new Vector2(0f, textY), textSize, fontSize, Color.White);
+        }
+        else
+        {
+            // The threshold label comes first: the tile's own text is the first label under it.
+            var inner = new Vector2(pictureSize.X, textSize.Y);
+            Label(tile, name + " Text", "", new Vector2(0f, textY), inner, fontSize, Color.White, TextAlign.Right);
+            Label(tile, name + " Caption", caption, new Vector2(0f, textY), inner, fontSize, SoftText, TextAlign.Left);
+        }
 
-        float lockSize = MathF.Min(64f, pictureSize.Y * 0.5f);
-        var lockIcon = Element(picture, SelectableUnlock.LockIconName, new Vector2(-lockSize * 0.2f, -lockSize * 0.2f),
-            new Vector2(lockSize), new Vector2(1f, 0f), new Vector2(1f, 0f));
+        // Placed from the picture's top-right corner out to the tile's, a small inset from its frame.
+        float lockSize = MathF.Min(56f, pictureSize.Y * 0.4f);
+        const float inset = 14f;
+        var corner = new Vector2((size.X - pictureSize.X) * 0.5f - inset, size.Y * 0.5f - pictureY - pictureSize.Y * 0.5f - inset);
+        var lockIcon = Element(picture, SelectableUnlock.LockIconName, corner, new Vector2(lockSize), TopRight, TopRight);
         lockIcon.AddComponent<Image>().Sprite = resources.LoadSprite(LockArt);
         return unlock;
     }

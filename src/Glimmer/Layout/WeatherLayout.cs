@@ -23,7 +23,7 @@ public static class WeatherLayout
         BuildSnow(scene.CreateObject("Snow", generator).AddComponent<ParticleEmitter>(), scene.Runtime.Resources.LoadSprite("Art/Particles/snowflake"));
         generator.AddComponent<RainManager>();
         var underRain = scene.CreateObject("Rain Ambience", generator);
-        underRain.AddComponent<AudioSource>();
+        underRain.AddComponent<AudioSource>().Channel = AudioChannel.Ambience;
         underRain.AddComponent<UnderRainAmbience>();
         background.AddComponent<BackgroundManager>();
     }
@@ -59,13 +59,14 @@ public static class WeatherLayout
         snow.LifetimeMax = 17f;
         snow.SpeedMin = 1.2f;
         snow.SpeedMax = 1.8f;
-        snow.SizeMin = 0.2f;
-        snow.SizeMax = 0.4f;
+        snow.SizeMin = 0.16f;
+        snow.SizeMax = 0.34f;
         snow.DirectionDegrees = -95f;
         snow.SpreadDegrees = 30f;
         snow.SwaySpeed = 0.6f;
         snow.SwayFrequency = 0.35f;
-        snow.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        // A cool white a little under full: the stars are the brightest points in the sky, the flakes softer.
+        snow.StartColor = new Color(0.9f, 0.94f, 1f, 0.85f);
     }
 
     private static void Weather(ParticleEmitter emitter)

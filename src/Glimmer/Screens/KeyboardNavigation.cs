@@ -4,21 +4,20 @@ using Glimmer.Engine.Input;
 namespace Glimmer.Screens;
 
 /// <summary>
-/// The keys and pad buttons of the game scene, asking the router about the screen that has the focus. Back (Esc,
-/// the pad's east button) never quits: it pauses or resumes a round, and leaves the other screens as their Back
-/// does. The pad's Start pauses or resumes a round. Confirm (Enter, Space, the south button) presses the
-/// screen's main button (Play on the title).
+/// Back (Esc, the pad's east button) and the pad's Start in the game scene, asking the router about the screen that
+/// has the focus. Back never quits: it pauses or resumes a round, leaves How to Play for the title and the other
+/// screens as their Back does. Start pauses or resumes a round, How to Play's too. The other menu keys move the focus ring (see UiFocus), which starts on each
+/// screen's main button (Play on the title); Confirm (Enter, Space, the south button) presses the button it is on.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
     public ScreenRouter Screens = null!;
+    public PauseController Pause = null!;
 
     protected override void OnUpdate()
     {
         var actions = Runtime.Actions;
         if (actions.WasTriggered(MenuAction.Back)) Screens.Back();
-        // In a round, Back is the pause and, on the overlay, the resume.
-        else if (actions.WasTriggered(MenuAction.Pause) && Screens.RoundOn) Screens.Back();
-        else if (actions.WasTriggered(MenuAction.Confirm)) Screens.PressMain();
+        else if (actions.WasTriggered(MenuAction.Pause) && Screens.RoundOn) Pause.Toggle();
     }
 }

@@ -31,6 +31,8 @@ public sealed class ScreenRouter : Component
         var button = main == null
             ? null
             : obj.FindChild(main)?.Require<Button>() ?? throw new InvalidOperationException($"'{canvas}' has no '{main}'.");
+        // The focus ring starts on the main button whenever the screen comes up.
+        if (button != null) obj.Require<Canvas>().MainActions.Insert(0, button);
         var entry = new ScreenEntry(obj, back, button, inRound);
         screens.Add(entry);
         return entry;
@@ -91,9 +93,6 @@ public sealed class ScreenRouter : Component
         back();
         return true;
     }
-
-    /// <summary>Presses the focused screen's main button as a click would; false if there is none or it cannot be pressed now.</summary>
-    public bool PressMain() => Focused?.MainButton?.Activate() ?? false;
 
     public ScreenEntry? Entry(string name)
     {

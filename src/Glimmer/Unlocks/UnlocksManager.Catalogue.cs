@@ -39,12 +39,12 @@ public sealed partial class UnlocksManager
         ("Quillby", null, "quillby"),
     ];
 
-    private static readonly (int Threshold, string Picture)[] Environments =
+    private static readonly (string Name, int Threshold, string Picture)[] Environments =
     [
-        (0, "meadow"),
-        (100, "forest"),
-        (200, "sound"),
-        (500, "mountains"),
+        ("Meadow", 0, "meadow"),
+        ("Forest", 100, "forest"),
+        ("Coast", 200, "sound"),
+        ("Mountains", 500, "mountains"),
     ];
 
     /// <summary>Character index → the total of points ever scored that unlocks it; keys 0 to 14, ascending.</summary>
@@ -64,6 +64,9 @@ public sealed partial class UnlocksManager
 
     /// <summary>The pictures a character's tile and progress show while it is still locked.</summary>
     public static readonly IReadOnlyList<string> DarkCharacterPicturePaths = [.. CharacterPicturePaths.Select(p => p + "_dark")];
+
+    /// <summary>What the unlocks screen calls each environment, beside its threshold.</summary>
+    public static readonly IReadOnlyList<string> EnvironmentNames = [.. Environments.Select(e => e.Name)];
 
     public static readonly IReadOnlyList<string> EnvironmentPicturePaths =
         [.. Environments.Select(e => "Art/Environments/" + e.Picture)];

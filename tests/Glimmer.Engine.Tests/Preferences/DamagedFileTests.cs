@@ -27,15 +27,15 @@ public sealed class DamagedFileTests : IDisposable
     {
         { "empty", [], "" },
         { "cut mid-line", Bytes(Header + "best=42\nlives=3\nsco"), "best=42\nlives=3\n" },
-        { "cut after a digit", Bytes(Header + "best=42\nlives=3"), "best=42\n" },
         { "NUL bytes in a line", Bytes(Header + "best=42\nlives=\0\0\0\n"), "best=42\n" },
         { "zero-filled", new byte[64], "" },
         { "invalid UTF-8", [.. Bytes("best=42\nna"), 0xFF, .. Bytes("me=1\n")], "best=42\n" },
         { "decimal value", Bytes("best=12.5\nlives=3\n"), "lives=3\n" },
         { "word value", Bytes("best=abc\nlives=3\n"), "lives=3\n" },
-        { "beyond 32 bits", Bytes("best=99999999999\nlives=3\n"), "lives=3\n" },
         { "no key, no value, no '='", Bytes("=5\nbest=\nno equals sign\nlives=3\n"), "lives=3\n" },
         { "two '='", Bytes("best=4=2\nlives=3\n"), "lives=3\n" },
+        { "a digit after the number", Bytes("best=99999999999x\nlives=3\n"), "lives=3\n" },
+        { "UTF-16 with a lone surrogate", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("best=42\n"), 0x00, 0xD8], "" },
     };
 
     [Theory]
@@ -119,7 +119,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     /// <summary>Each is moved aside whole, a link as a link, and the line says what it was.</summary>
-    [Theory]
+    [UnixTheory]
     [InlineData(Entry.Fifo, "a FIFO")]
     [InlineData(Entry.Socket, "a socket")]
     [InlineData(Entry.Folder, "a folder")]
@@ -127,11 +127,6 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData(Entry.LinkToFolder, "a link to a folder")]
     public void WhatIsNotARegularFileIsNeverReadButMovedAside(Entry entry, string what)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         Make(entry, folder.LivePath);
 
         var store = OpenWithin(TimeSpan.FromSeconds(10));
@@ -191,19 +186,31 @@ public sealed class DamagedFileTests : IDisposable
         return open.Result;
     }
 
-    /// <summary>Edits a player might make by hand: all accepted as they are, and the file is left untouched.</summary>
-    public static TheoryData<string, string, int> HandEditedFiles => new()
+    private static byte[] Utf16(string text, bool bigEndian)
     {
-        { "spaces, tabs, comments, blank lines", "# mine\n\n   best =  42  \n\t lives\t=\t-3\n# end\n", 42 },
-        { "CRLF and a BOM", "\uFEFF# Glimmer preferences\r\nbest=42\r\nlives=-3\r\n", 42 },
-        { "duplicate key: the last line wins", "best=1\nlives=-3\nbest=42\n", 42 },
-        { "explicit plus sign", "best=+42\nlives=-3\n", 42 },
-        { "whitespace after the last line", "best=42\nlives=-3\n  ", 42 },
+        var encoding = new UnicodeEncoding(bigEndian, byteOrderMark: true);
+        return [.. encoding.GetPreamble(), .. encoding.GetBytes(text)];
+    }
+
+    /// <summary>Edits a player might make by hand, and files other editors save: all read, and left untouched.</summary>
+    public static TheoryData<string, byte[], int> HandEditedFiles => new()
+    {
+        { "spaces, tabs, comments, blank lines", Bytes("# mine\n\n   best =  42  \n\t lives\t=\t-3\n# end\n"), 42 },
+        { "CRLF and a BOM", Bytes("\uFEFF# Glimmer preferences\r\nbest=42\r\nlives=-3\r\n"), 42 },
+        { "CR only", Bytes("# Glimmer preferences\rbest=42\rlives=-3\r"), 42 },
+        { "UTF-16, little-endian", Utf16("# Glimmer preferences\r\nbest=42\r\nlives=-3\r\n", bigEndian: false), 42 },
+        { "UTF-16, big-endian", Utf16("best=42\nlives=-3\n", bigEndian: true), 42 },
+        { "duplicate key: the last line wins", Bytes("best=1\nlives=-3\nbest=42\n"), 42 },
+        { "explicit plus sign", Bytes("best=+42\nlives=-3\n"), 42 },
+        { "whitespace after the last line", Bytes("best=42\nlives=-3\n  "), 42 },
+        { "no newline after the last line", Bytes("best=42\nlives=-3"), 42 },
+        { "above the 32-bit range: the largest value", Bytes("best=99999999999\nlives=-3\n"), int.MaxValue },
+        { "far below it: the smallest", Bytes("best=-123456789012345678901234567890\nlives=-3\n"), int.MinValue },
     };
 
     [Theory]
     [MemberData(nameof(HandEditedFiles))]
-    public void HandEditedFileIsReadAsWritten(string name, string content, int expectedBest)
+    public void HandEditedFileIsReadAsWritten(string name, byte[] content, int expectedBest)
     {
         _ = name;
         folder.WriteLive(content);
@@ -214,7 +221,7 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(expectedBest, store.GetInt("best"));
         Assert.Equal(-3, store.GetInt("lives"));
         Assert.Empty(folder.CorruptCopies());
-        Assert.Equal(Bytes(content), File.ReadAllBytes(folder.LivePath));
+        Assert.Equal(content, File.ReadAllBytes(folder.LivePath));
     }
 
     [Theory]

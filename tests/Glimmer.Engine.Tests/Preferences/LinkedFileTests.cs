@@ -20,15 +20,10 @@ public sealed class LinkedFileTests : IDisposable
 
     public static TheoryData<string> Links => new() { "absolute", "relative", "link to a link" };
 
-    [Theory]
+    [UnixTheory]
     [MemberData(nameof(Links))]
     public void SavesReplaceTheLinkedFileInItsOwnFolderAndTheLinkStays(string link)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         File.WriteAllText(Target, Header + "best=1\n");
         var linkTo = link switch
         {
@@ -54,14 +49,9 @@ public sealed class LinkedFileTests : IDisposable
         Assert.Equal(3, folder.Open().GetInt("best"));
     }
 
-    [Fact]
+    [UnixFact]
     public void OnlyTheSavesOwnLeftoversAreRemovedBesideTheLinkedFile()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
         File.WriteAllText(Target, Header + "best=1\n");
         File.CreateSymbolicLink(folder.LivePath, Target);
         File.WriteAllText(Target + ".0123456789ab.tmp", Header + "best=9\n");

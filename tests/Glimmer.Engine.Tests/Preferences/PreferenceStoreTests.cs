@@ -94,6 +94,31 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("# Glimmer preferences\nbest=5\nfuture.feature=12\n", folder.ReadLive());
     }
 
+    /// <summary>A player who hid the file from other users keeps it hidden, backup included.</summary>
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead)]
+    public void TheFilesModeOutlivesItsSaves(UnixFileMode mode)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        folder.WriteLive("# Glimmer preferences\nbest=1\n");
+        File.SetUnixFileMode(folder.LivePath, mode);
+
+        var store = folder.Open();
+        store.SetInt("best", 2);
+        Assert.True(store.TrySave());
+        store.SetInt("best", 3);
+        Assert.True(store.TrySave());
+
+        Assert.Equal("# Glimmer preferences\nbest=3\n", folder.ReadLive());
+        Assert.Equal(mode, File.GetUnixFileMode(folder.LivePath));
+        Assert.Equal(mode, File.GetUnixFileMode(folder.BackupPath));
+    }
+
     [Fact]
     public void NothingIsWrittenUntilASaveWithChanges()
     {

@@ -20,6 +20,38 @@ public sealed class SettingsFileTests : IDisposable
                 : throw writeFailure,
         });
 
+    /// <summary>The game saves its counters at every round's end: a disk that stalls must not stall the frame.</summary>
+    [Fact]
+    public async Task InTheBackgroundSavesOnAStalledDiskReturnAtOnceAndTheNewestStateIsWrittenByDispose()
+    {
+        using var disk = new ManualResetEventSlim(initialState: false);
+        var settings = SettingsFile.Open(folder.Path, folder.Reported.Add, new DurableWriter
+        {
+            Open = (path, mode) =>
+            {
+                disk.Wait();
+                return new FileStream(path, mode, FileAccess.Write, FileShare.None);
+            },
+        }, saveInBackground: true);
+
+        var saving = Task.Run(() =>
+        {
+            for (int seconds = 1; seconds <= 20; seconds++)
+            {
+                settings.Set("secondsPlayed", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                settings.Save();
+            }
+        });
+        await saving.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(File.Exists(SettingsPath));
+
+        disk.Set();
+        settings.Dispose();
+        Assert.Equal("# Glimmer settings\nsecondsPlayed=20\n", File.ReadAllText(SettingsPath));
+        Assert.Equal([SettingsFile.FileName], folder.Names());
+        Assert.Empty(folder.Reported);
+    }
+
     [Fact]
     public void SavedFileHoldsEveryValueSortedAndReopensTheSameWithNothingLeftBeside()
     {

@@ -68,6 +68,40 @@ public sealed class FrameBuilderUiTests
     }
 
     [Fact]
+    public void OnlyTheFocusedButtonHasARingJustOutsideItAndTabMovesIt()
+    {
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var canvas = AddCanvas(scene, "canvas", 0);
+            foreach (var (name, x) in new[] { ("first", -300f), ("second", 300f) })
+            {
+                var obj = AddElement(scene, name, canvas, new Vector2(x, 0f), new Vector2(300, 150));
+                obj.AddComponent<Image>().Color = new Color(0.2f, 0.2f, 0.2f);
+                obj.AddComponent<Button>();
+            }
+        });
+        game.Frame();
+
+        Bounds2D Ring()
+        {
+            // The ring is four thin bars; the buttons are plain rectangles too.
+            var bars = Build(game).Ui.Where(u => u.Kind == DrawUiKind.Rect && MathF.Min(u.Rect.Width, u.Rect.Height) < 10f).Select(u => u.Rect).ToList();
+            Assert.Equal(4, bars.Count);
+            return new Bounds2D(bars.Select(b => b.Min).Aggregate(Vector2.Min), bars.Select(b => b.Max).Aggregate(Vector2.Max));
+        }
+
+        // The first button, 200x100 screen pixels around (440, 360); the ring keeps its gap and width outside it.
+        float outside = (UiFrameBuilder.FocusRingGap + UiFrameBuilder.FocusRingWidth) * Scale;
+        var first = Ring();
+        Assert.Equal(new Vector2(340f - outside, 310f - outside), first.Min);
+        Assert.Equal(new Vector2(540f + outside, 410f + outside), first.Max);
+
+        game.Runtime.Keyboard.Feed(Glimmer.Engine.Input.Key.Tab);
+        game.Frame();
+        Assert.Equal(first.Center + new Vector2(400f, 0f), Ring().Center);
+    }
+
+    [Fact]
     public void ADisabledButtonShowsItsGreyFrameAndGreysItsLabel()
     {
         var greyed = Sprite.Placeholder("greyed");
@@ -92,6 +126,31 @@ public sealed class FrameBuilderUiTests
         Assert.Same(greyed, disabled.Ui[0].Sprite);
         var text = Assert.Single(disabled.Text).Color;
         Assert.True(text.R < 0.7f && text.A < 0.7f, $"a disabled button's label should be greyed and faded, got {text}");
+    }
+
+    [Fact]
+    public void ALabelSetAsLetteringDrawsItsPictureFittedAndTintedInsteadOfGlyphs()
+    {
+        TextLabel label = null!;
+        using var game = EngineHarness.ForScene(scene =>
+        {
+            var canvas = AddCanvas(scene, "canvas", 0);
+            label = AddElement(scene, "logo", canvas, Vector2.Zero, new Vector2(600, 100)).AddComponent<TextLabel>();
+            label.Text = "Glimmer";
+            label.Lettering = new Sprite("logo", "art/logo.png", 0, 0, 60, 20, 16f);
+            label.Color = new Color(0.8f, 1f, 0.5f);
+        });
+        var frame = Build(game);
+        Assert.Empty(frame.Text);
+        var picture = Assert.Single(frame.Ui);
+        Assert.Equal((DrawUiKind.Image, "logo", new Color(0.8f, 1f, 0.5f)), (picture.Kind, picture.Sprite!.Path, picture.Color));
+        // 600x100 canvas units are 400x66.7 pixels at 1280x720: the 60x20 picture keeps its shape in the middle,
+        // at the nearest whole number of screen pixels to its pixels (3), on whole pixels.
+        Assert.Equal(new Vector2(180, 60), picture.Rect.Size);
+        Assert.Equal(new Vector2(550, 330), picture.Rect.Min);
+
+        label.Color = new Color(0.77f, 0.14f, 0.19f);
+        Assert.Equal(label.Color, Assert.Single(Build(game).Ui).Color);
     }
 
     [Fact]
@@ -205,6 +264,8 @@ public sealed class FrameBuilderUiTests
         var frame = builder.Build(game.Runtime);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(frame.Particles);
-        Assert.Equal([DrawUiKind.Text, DrawUiKind.Rect], frame.Ui.Select(u => u.Kind));
+        // The only button has the focus: its face, then the four bars of the focus ring.
+        Assert.Equal([DrawUiKind.Text, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect, DrawUiKind.Rect],
+            frame.Ui.Select(u => u.Kind));
     }
 }

@@ -190,6 +190,7 @@ public sealed class FrameBuilderWorldTests
             emitter.MaterialColor = new Color(2f, 2f, 2f);
             emitter.TrailMaterialColor = new Color(0.5f, 0.5f, 0.5f);
             emitter.Trails = true;
+            emitter.PixelDots = true;
             emitter.WorldSpace = false;
             emitter.PlayOnStart = true;
         });
@@ -207,5 +208,8 @@ public sealed class FrameBuilderWorldTests
         Assert.Equal(new Color(0.5f, 0.3f, 0.1f, 1f - p.NormalizedAge), trail.Color);
         Assert.Equal(0f, trail.Glow);
         Assert.Equal(dot.Center - new Vector2(2f * 72 * FrameBuilder.TrailSeconds, 0f), trail.Tail);
+        // The emitter's dots are drawn as pixel dots; its trails stay streaks.
+        Assert.True(dot.PixelDot);
+        Assert.False(trail.PixelDot);
     }
 }

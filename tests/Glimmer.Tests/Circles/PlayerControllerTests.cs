@@ -238,6 +238,43 @@ public sealed class PlayerControllerTests
         Assert.Equal((bottomLeft.Y + margin, topRight.Y - margin), stage.Game.Random.FloatRequests[1]);
     }
 
+    [Fact]
+    public void IdleCharacterDrawsAgainRatherThanHeadForAPointUnderTheTitle()
+    {
+        using var stage = new CharacterStage(idle: true, at: new Vector3(4f, 2f, 0f));
+        var canvas = Glimmer.Layout.UiBuilders.Canvas(stage.Game.Scene, "Title Canvas", 30);
+        var logo = Glimmer.Layout.UiBuilders.Element(canvas, "Logo", Vector2.Zero, new Vector2(400f, 400f));
+        stage.Player.KeepClear.Add(logo.Require<Glimmer.Engine.UI.RectTransform>());
+
+        // Once it reaches the origin, the first draw lies under the logo: it is drawn again on the same frame.
+        stage.Game.Random.QueueFloats(0.5f, -0.5f, 5f, 3f);
+        Assert.Equal(4, NextDraw(stage).Floats);
+        // It heads for the second: it has arrived there when it draws again.
+        var (arrivedAt, _) = NextDraw(stage);
+        Assert.True(Vector2.Distance(arrivedAt, new Vector2(5f, 3f)) < 0.5f, $"arrived at {arrivedAt}");
+
+        // Hidden, the title covers nothing: a draw under it is taken as it comes.
+        canvas.SetActive(false);
+        stage.Game.Random.QueueFloats(0.5f, -0.5f);
+        NextDraw(stage);
+        (arrivedAt, _) = NextDraw(stage);
+        Assert.True(Vector2.Distance(arrivedAt, new Vector2(0.5f, -0.5f)) < 0.5f, $"arrived at {arrivedAt}");
+    }
+
+    /// <summary>Runs until the character picks its next idle target: where it stood then, and how many floats it drew.</summary>
+    private static (Vector2 At, int Floats) NextDraw(CharacterStage stage)
+    {
+        var requests = stage.Game.Random.FloatRequests;
+        int before = requests.Count;
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            var at = new Vector2(stage.Obj.Position.X, stage.Obj.Position.Y);
+            stage.Game.Frame();
+            if (requests.Count > before) return (at, requests.Count - before);
+        }
+        throw new TimeoutException("the character never arrived");
+    }
+
     [Theory]
     [InlineData(1, "Audio/glimmer-0")]
     [InlineData(5, "Audio/glimmer-4")]

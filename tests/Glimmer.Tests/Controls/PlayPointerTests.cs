@@ -253,4 +253,21 @@ public sealed class PlayPointerTests : IDisposable
         Pad(Runtime, PadButton.South);
         game.RunUntil(() => round.World.GameActive, 3f);
     }
+
+    [Fact]
+    public void ThePadsStartPausesARoundAndResumesIt()
+    {
+        round.StartRound();
+        var game = round.Game;
+        Pad(Runtime, PadButton.Start);
+        game.Frame();
+        Assert.True(Runtime.Paused);
+        Pad(Runtime, PadButton.None);
+        game.Frame();
+        Assert.True(Runtime.Paused);
+        Pad(Runtime, PadButton.Start);
+        game.Frame();
+        Assert.False(Runtime.Paused);
+        Assert.True(round.World.GameActive);
+    }
 }

@@ -29,7 +29,7 @@ public sealed class PlayerSettingsFileTests
     [Fact]
     public void AFreshGameHasEverySettingOffAtFullVolumeAndNormalText()
     {
-        using var round = new RoundFixture();
+        using var round = new RoundFixture(lightCardSeen: false);
         var s = round.World.Settings;
 
         Assert.Equal(

@@ -8,20 +8,23 @@ namespace Glimmer.Tests.Game;
 
 /// <summary>
 /// The real game scene, started on its title screen, with shortcuts to the hub, the scene light and the character:
-/// the one fixture for tests that start rounds.
+/// the one fixture for tests that start rounds. Unless told otherwise its player has seen the tutorial and the card
+/// about the light.
 /// </summary>
 internal sealed class RoundFixture : IDisposable
 {
     public const float ZoomTime = 1f;
 
+    /// <param name="lightCardSeen">False: the card about the light is still to come, as for a new player.</param>
     public RoundFixture(bool tutorial = false, Action<Glimmer.Engine.Preferences.FilePreferenceStore>? seed = null,
-        ScriptedRandom? random = null)
+        ScriptedRandom? random = null, bool lightCardSeen = true)
     {
         Game = GameHarness.ForGameScene(random, prefs =>
         {
             if (!tutorial) prefs.SetInt(GameWorld.TUTORIAL_KEY, 0);
             seed?.Invoke(prefs);
         });
+        if (lightCardSeen) new PlayerSettings(Game.Settings).SeenLightCard = true;
         Game.Frame();
         World = Game.Get<GameWorld>("Game World");
         Light = Game.Get<LightController>("SceneLight");

@@ -131,10 +131,33 @@ public class GameSceneLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void TheEndPanelKeepsAMarginToTheWindowAndHoldsItsContent(int width, int height)
+    {
+        using var game = GameHarness.ForGame(screen: new ScreenSize(width, height));
+        var panel = game.FindAnywhere("Game Over Panel")!;
+        var rect = panel.Require<RectTransform>().ScreenRect;
+        float scale = panel.Require<RectTransform>().OwningCanvas!.ScaleFactor;
+        // At least 40 pixels of night above and below it at 720p, as much in canvas units everywhere.
+        Assert.True(rect.Min.Y >= 60f * scale - 0.5f && height - rect.Max.Y >= 60f * scale - 0.5f, $"panel {rect} in {width}x{height}");
+        Assert.True(rect.Min.X >= 0f && rect.Max.X <= width);
+        foreach (var child in panel.Children)
+        {
+            var inner = child.Require<RectTransform>().ScreenRect;
+            Assert.True(inner.Min.X >= rect.Min.X && inner.Max.X <= rect.Max.X && inner.Min.Y >= rect.Min.Y && inner.Max.Y <= rect.Max.Y,
+                $"{child.Name} {inner} sticks out of the panel {rect}");
+        }
+    }
+
     [Fact]
     public void TheMultiplierLabelReturnsToItsLaidOutRestWhenARoundEndsMidAnimation()
     {
         using var game = GameHarness.ForGameScene(seedPreferences: p => p.SetInt(GameWorld.TUTORIAL_KEY, 0));
+        new PlayerSettings(game.Settings).SeenLightCard = true;
         game.Frame();
         var label = game.FindAnywhere("Multiplier Text")!;
         var rest = label.LocalPosition;

@@ -43,6 +43,49 @@ public sealed class WholePixelScaleTests
         AssertInside(background, camera);
     }
 
+    public static TheoryData<int, int, int> UiWindows => new()
+    {
+        // width, height, screen pixels per pixel of every framed UI picture
+        { 1280, 720, 4 },
+        { 1366, 768, 4 },
+        { 1920, 1080, 6 },
+        { 2560, 1080, 6 },
+        { 3440, 1440, 8 },
+        { 720, 1280, 3 },
+        { 1080, 1920, 5 },
+        { 800, 600, 3 },
+    };
+
+    private sealed class AnyWidth : ITextMeasurer
+    {
+        public float Measure(string text, float size) => text.Length * size * 0.6f;
+    }
+
+    [Theory]
+    [MemberData(nameof(UiWindows))]
+    public void EveryFramedUiPictureHasOneWholePixelSizePerWindow(int width, int height, int uiPixel)
+    {
+        using var game = GameHarness.ForGame(screen: new ScreenSize(width, height));
+        game.Frame();
+        var builder = new FrameBuilder(new AnyWidth());
+        int framed = 0;
+        // The title, then the options and the unlocks, each opened from the title and closed again.
+        foreach (var (open, back) in new[] { ((string?)null, (string?)null), ("Options Button", "Options Back Button"), ("Unlocks Button", "Unlocks Back Button") })
+        {
+            if (open != null) game.Tap(open);
+            game.Frames(30);
+            foreach (var item in builder.Build(game.Runtime).Ui)
+            {
+                if (item.Kind != DrawUiKind.Image || item.Sprite is not { Border: > 0 }) continue;
+                framed++;
+                Assert.Equal(uiPixel, item.PixelScale);
+            }
+            if (back != null) game.Tap(back);
+            game.Frames(30);
+        }
+        Assert.True(framed > 10, $"only {framed} framed pictures seen");
+    }
+
     private static void AssertWholeScale(int expected, Camera camera) =>
         Assert.Equal(expected, camera.PixelsPerUnit / PixelView.ArtPixelsPerUnit, 3);
 

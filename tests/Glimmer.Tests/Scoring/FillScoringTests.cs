@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Engine.Input;
 using Glimmer.Engine.Rendering;
 using Glimmer.Game;
 using Glimmer.Layout.Templates;
@@ -57,6 +58,26 @@ public class FillScoringTests
         Assert.Equal(super ? 1 : 0, round.Count("Pickup"));
         Assert.Equal(super ? 1 : 0, round.Game.Platform.Vibrations);
         Assert.NotSame(target, round.World.TargetCircle);
+    }
+
+    // A pad counts as in use once a button of it has been pressed; one lying connected and untouched stays still.
+    [Theory]
+    [InlineData(true, 2.0f, true)]
+    [InlineData(true, 1.9f, false)]
+    [InlineData(false, 2.0f, false)]
+    public void OnlyAPerfectFillRumblesAndOnlyAPadInUse(bool padUsed, float playerScale, bool rumbles)
+    {
+        using var round = new ScoringRound();
+        var pad = round.Game.Runtime.Gamepad;
+        pad.Feed(true, Vector2.Zero, padUsed ? PadButton.West : PadButton.None);
+        round.StartRound();
+        pad.Feed(true, Vector2.Zero, PadButton.None);
+        round.Game.Frame();
+        pad.TakeRumble();
+
+        round.Fill(playerScale, 0f);
+
+        Assert.Equal(rumbles, pad.TakeRumble());
     }
 
     [Fact]

@@ -17,8 +17,9 @@ public sealed class ScreenRouterTests
         game.Frame();
         var screens = game.Get<ScreenRouter>(ScreenRouter.ObjectName);
 
-        // The save notice is no screen: it shows over all of them and takes no keys.
-        var canvases = game.Scene.Objects.Where(o => o.GetComponent<Canvas>() != null && o.Name != SaveNoticeLayout.CanvasName);
+        // The save notice and the window's notice are no screens: they show over all of them and take no keys.
+        var canvases = game.Scene.Objects.Where(o => o.GetComponent<Canvas>() != null
+            && o.Name is not (SaveNoticeLayout.CanvasName or WindowNoticeLayout.CanvasName));
         Assert.Equal(canvases.Select(c => c.Name).Order(), screens.Screens.Select(s => s.Name).Order());
         Assert.Equal([ScreenNames.Title], screens.Screens.Where(s => s.Shown).Select(s => s.Name));
         Assert.Equal(ScreenNames.Title, screens.Focused?.Name);

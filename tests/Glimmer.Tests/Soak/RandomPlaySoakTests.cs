@@ -11,7 +11,7 @@ public class RandomPlaySoakTests(ITestOutputHelper output)
     private const int Seeds = 8;
     private const int FramesPerSeed = 50_000;
 
-    private sealed record SeedResult(ulong Seed, int Rounds, int Bats, int HighestScore, int HighestMultiplier, Exception? Error);
+    private sealed record SeedResult(ulong Seed, int Rounds, int Bats, int HighestScore, int HighestMultiplier, string[] Missing, Exception? Error);
 
     [Fact]
     public void ManySeededRoundsOfRandomPlayKeepEveryInvariantOnEveryFrame()
@@ -35,6 +35,8 @@ public class RandomPlaySoakTests(ITestOutputHelper output)
             if (r.Error != null) throw new Xunit.Sdk.XunitException($"seed {r.Seed}: {r.Error}");
         Assert.True(rounds >= Seeds * 10, $"only {rounds} rounds were played");
         Assert.True(bats > 0, "no bat ever came");
+        // A missing picture or sound costs the player nothing visible to the invariants, so it is looked for here.
+        Assert.Empty(results.SelectMany(r => r.Missing).Distinct());
     }
 
     private static SeedResult Play(ulong seed)
@@ -55,7 +57,8 @@ public class RandomPlaySoakTests(ITestOutputHelper output)
         {
             error = e;
         }
-        return new SeedResult(seed, Rounds(game), invariants.BatsSeen, invariants.HighestScore, invariants.HighestMultiplier, error);
+        return new SeedResult(seed, Rounds(game), invariants.BatsSeen, invariants.HighestScore, invariants.HighestMultiplier,
+            [.. game.Runtime.Resources.MissingPaths], error);
     }
 
     private static int Rounds(GameHarness game) => game.Preferences.GetInt(GameWorld.ROUND_NUMBER_KEY, 0);

@@ -32,6 +32,10 @@ internal sealed class SoakBot
         dice = new SeededRandom(seed);
         world = game.Get<GameWorld>("Game World");
         player = game.Get<Player>("Player");
+        // Starting the progress over would undo what the invariants watch grow, and the hold-free drag and the
+        // relaxed light change how the bot's drags and rounds go; each has tests of its own.
+        foreach (var name in new[] { "Reset Confirm Button", "Hold Free Drag Button", "Relaxed Light Button" })
+            game.Get<Button>(name).Interactable = false;
     }
 
     public void Step()
@@ -96,9 +100,18 @@ internal sealed class SoakBot
         }
     }
 
-    /// <summary>Presses the centre of a random button that can be clicked on the screen shown now.</summary>
+    /// <summary>
+    /// Presses the centre of a random button that can be clicked on the screen shown now; on the title, Play half
+    /// the time, as the character no longer wanders under it to take the bot's presses there.
+    /// </summary>
     private bool PressSomeButton()
     {
+        var play = game.Get<Button>("Play Button");
+        if (IsClickable(play) && dice.Unit() < 0.5f)
+        {
+            game.PressAtScreen(play.SceneObject.Require<RectTransform>().ScreenRect.Center);
+            return true;
+        }
         var components = game.Scene.Components;
         int clickable = 0;
         for (int i = 0; i < components.Count; i++)
@@ -115,6 +128,11 @@ internal sealed class SoakBot
         return false;
     }
 
+    // A bot free to leave the tutorial at any moment would seldom finish it, and the rounds after it are what the
+    // soak is for; leaving it has tests of its own.
     private static bool IsClickable(Component component) =>
-        component is Button { Interactable: true } button && button.IsActiveAndEnabled;
+        component is Button { Interactable: true } button && button.IsActiveAndEnabled
+        && button.SceneObject.Name != TutorialBackButton;
+
+    private const string TutorialBackButton = "Tutorial Back Button";
 }

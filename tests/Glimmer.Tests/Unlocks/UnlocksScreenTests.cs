@@ -198,6 +198,43 @@ public class UnlocksScreenTests
         AssertInView(unlocks.EnvironmentTiles, unlocks.CharacterTiles, width, height);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void APadlockSitsInItsTilesTopRightCornerClearOfThePicturesLowerThird(int width, int height)
+    {
+        using var game = GameHarness.ForGame(screen: new ScreenSize(width, height));
+        game.Frame();
+        var unlocks = game.Get<UnlocksManager>("Game World");
+        foreach (var tile in unlocks.CharacterTiles.Concat(unlocks.EnvironmentTiles))
+        {
+            string name = tile.SceneObject.Name;
+            var tileRect = tile.SceneObject.Require<RectTransform>().ScreenRect;
+            var picture = game.FindAnywhere(name + " Picture")!;
+            var pictureRect = picture.Require<RectTransform>().ScreenRect;
+            var lockRect = picture.FindChild(SelectableUnlock.LockIconName)!.Require<RectTransform>().ScreenRect;
+            Assert.True(lockRect.Min.X >= tileRect.Min.X && lockRect.Max.X <= tileRect.Max.X
+                        && lockRect.Min.Y >= tileRect.Min.Y && lockRect.Max.Y <= tileRect.Max.Y, $"{name}: the padlock leaves its tile");
+            Assert.True(lockRect.Min.X >= tileRect.Center.X && lockRect.Min.Y >= tileRect.Center.Y, $"{name}: the padlock is not in the top-right corner");
+            Assert.True(lockRect.Min.Y >= pictureRect.Min.Y + pictureRect.Height / 3f, $"{name}: the padlock covers the picture's lower third");
+        }
+    }
+
+    [Fact]
+    public void EachEnvironmentTileNamesItsPlaceBesideItsThreshold()
+    {
+        using var f = WithProgress(0, 0);
+        Assert.Equal(["0", "100", "200", "500"], Unlocks(f).EnvironmentTiles.Select(t => t.Text));
+        for (int i = 0; i < 4; i++)
+        {
+            var caption = f.Game.Get<TextLabel>($"Environment Tile {i} Caption");
+            var threshold = f.Game.Get<TextLabel>($"Environment Tile {i} Text");
+            Assert.Equal(UnlocksManager.EnvironmentNames[i], caption.Text);
+            Assert.Equal((TextAlign.Left, TextAlign.Right), (caption.Align, threshold.Align));
+            Assert.Equal(threshold.SceneObject.Require<RectTransform>().ScreenRect, caption.SceneObject.Require<RectTransform>().ScreenRect);
+        }
+    }
+
     // Tiles out of view may still be drawn; they must lie beyond the window or behind the side curtains.
     private static void AssertInView(IReadOnlyList<SelectableUnlock> shown, IReadOnlyList<SelectableUnlock> hidden, int width, int height)
     {

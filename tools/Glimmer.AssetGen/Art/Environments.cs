@@ -125,9 +125,11 @@ public static class Environments
         else
             s.Sky((0, C("07122a")), (120, C("143050")), (200, C("2a4e60")));
         s.Stars(200, 150, 102);
-        s.Moon(250, 62, 17);
+        // Left of the title's logo at every window shape, and out of the top-right quarter.
+        const float moonX = 100, moonY = 58;
+        s.Moon(moonX, moonY, 17);
         if (wet)
-            s.Overcast(0, 150, C("12202e"), C("2e4a5a"), 250, 62, 32);
+            s.Overcast(0, 150, C("12202e"), C("2e4a5a"), moonX, moonY, 32);
 
         var rim = C("3e6a80");
         var far = new Rng(301);
@@ -141,10 +143,10 @@ public static class Environments
         for (int i = 0; i < 42; i++)
         {
             float x = mid.Range(-10, Width + 10);
-            s.Pine(x, 226, mid.Range(60, 130), mid.Range(20, 32), C("11263a"), C("2a4e66"), x < 250 ? 1 : -1, null, (uint)(100 + i));
+            s.Pine(x, 226, mid.Range(60, 130), mid.Range(20, 32), C("11263a"), C("2a4e66"), x < moonX ? 1 : -1, null, (uint)(100 + i));
         }
         s.Mist(214, 8, C("3a6072"), 0.35f, 6);
-        LightShafts(s, 250, 62, wet ? 0.03f : 0.06f);
+        LightShafts(s, moonX, moonY, wet ? 0.03f : 0.06f);
 
         var ground = s.Ridge(236, 8, 80, 205, C("0c1a24"), C("1e3a44"));
         s.Grass(ground, C("0e1e28"), C("2a4a50"), 0.6f, 6, 54);
@@ -260,7 +262,8 @@ public static class Environments
             s.Sky((0, C("080c2c")), (100, C("172464")), (horizon, C("34427c")));
         s.Stars(340, horizon - 10, 103);
         s.MilkyWay(480, 10, 150, horizon, 22, 9);
-        float moonX = 300, moonY = 66;
+        // Over the headland, left of the title's logo at every window shape.
+        const float moonX = 96, moonY = 52;
         if (!wet)
             s.Clouds(92, 130, 0.35f, C("24306a"), C("4a5a96"), 33);
 

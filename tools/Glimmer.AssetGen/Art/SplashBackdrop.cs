@@ -3,46 +3,50 @@ using Glimmer.AssetGen.Core;
 namespace Glimmer.AssetGen.Art;
 
 /// <summary>
-/// The splash scene's backdrop, 288x160 (18 by 10 world units): a pale dawn with a few soft motes of light. It is
-/// light on purpose: the splash tints it, and the dark variant's grey comes out of that tint.
+/// The splash scene's backdrop, 288x160 (18 by 10 world units): the game's night in miniature, so the first frame
+/// a player sees in a dark room is no brighter than the game. An indigo sky dithered like the backgrounds, a few
+/// stars, a low hill with its moonlit rim and fireflies over the grass. The middle band, where the mascot and the
+/// name stand, is kept calm. The splash tints it grey after its easter egg.
 /// </summary>
 public static class SplashBackdrop
 {
     public const int Width = 288, Height = 160;
 
-    private static readonly Rgba Top = Rgba.Hex("e4e0f2");
-    private static readonly Rgba Middle = Rgba.Hex("f8f1e4");
-    private static readonly Rgba Bottom = Rgba.Hex("f1dfc6");
-    private static readonly Rgba Mote = Rgba.Hex("ffd890");
+    /// <summary>Where the mascot and the two lines stand at 16:9: no star, mote or hill inside it.</summary>
+    public static readonly (int X0, int Y0, int X1, int Y1) CalmBand = (48, 48, 262, 114);
+
+    private static bool InCalmBand(float x, float y) =>
+        x >= CalmBand.X0 - 3 && x <= CalmBand.X1 + 3 && y >= CalmBand.Y0 - 3 && y <= CalmBand.Y1 + 3;
 
     public static Canvas Draw()
     {
-        var c = new Canvas(Width, Height);
-        for (int y = 0; y < Height; y++)
+        var s = new Landscape(Width, Height, wet: false, seed: 31);
+        s.Sky((0, Rgba.Hex("060a22")), (70, Rgba.Hex("101840")), (125, Rgba.Hex("1e2456")), (160, Rgba.Hex("302c5a")));
+        var sky = new Rng(31);
+        for (int i = 0; i < 70; i++)
         {
-            float t = y / (float)(Height - 1);
-            var row = t < 0.55f ? Rgba.Lerp(Top, Middle, t / 0.55f) : Rgba.Lerp(Middle, Bottom, (t - 0.55f) / 0.45f);
-            for (int x = 0; x < Width; x++)
-            {
-                // A soft vignette, broken up by low noise so the gradient bands read as painted, not banded.
-                float dx = (x - Width / 2f) / (Width / 2f), dy = (y - Height / 2f) / (Height / 2f);
-                float edge = Math.Clamp((dx * dx * 0.6f + dy * dy) - 0.35f, 0f, 1f);
-                float grain = (Noise.Fbm2(x / 24f, y / 24f, 7) - 0.5f) * 0.05f;
-                c[x, y] = row.Scale(1f - edge * 0.12f + grain);
-            }
+            float x = sky.Range(0, Width), y = MathF.Pow((float)sky.NextDouble(), 1.4f) * 130;
+            if (InCalmBand(x, y))
+                continue;
+            float b = MathF.Pow((float)sky.NextDouble(), 3f);
+            s.C.AddLight((int)x, (int)y, i % 4 == 0 ? Rgba.Hex("ffe8c0") : Rgba.Hex("d8e2ff"), 0.2f + 0.5f * b);
         }
 
-        var rng = new Rng(31);
-        for (int i = 0; i < 46; i++)
+        var hill = new float[Width];
+        for (int x = 0; x < Width; x++)
+            hill[x] = 140 - Noise.Fbm1(x / 70f, 37, 4) * 22;
+        s.FillBelow(hill, Rgba.Hex("121a38"), Rgba.Hex("3a4a82"));
+        s.Grass(hill, Rgba.Hex("0e1630"), Rgba.Hex("2e3e6e"), 0.5f, 4, 41);
+
+        var motes = new Rng(43);
+        for (int i = 0; i < 9; i++)
         {
-            float x = rng.Range(0, Width), y = rng.Range(0, Height);
-            // Keep the middle band, where the mascot and the title stand, calm.
-            if (MathF.Abs(y - Height / 2f) < 34 && MathF.Abs(x - Width / 2f) < 120 && rng.Chance(0.8))
+            float x = motes.Range(6, Width - 6), y = motes.Range(120, 154);
+            if (InCalmBand(x, y))
                 continue;
-            float r = rng.Range(2.5f, 7f);
-            c.Glow(x, y, r, Mote, rng.Range(0.08f, 0.22f), 1.6f);
-            c.Blend((int)x, (int)y, Rgba.White.WithA(rng.Range(0.35f, 0.7f)));
+            s.C.Glow(x, y, motes.Range(3, 5.5f), Rgba.Hex("ffd890"), 0.5f);
+            s.C.AddLight((int)x, (int)y, Rgba.Hex("f8ffd0"), 0.7f);
         }
-        return c;
+        return s.C;
     }
 }

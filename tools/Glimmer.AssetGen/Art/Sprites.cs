@@ -142,16 +142,17 @@ public static class Sprites
         return c;
     }
 
+    /// <summary>A soft round flake: no bright point or rays, so falling snow never reads as stars.</summary>
     public static Canvas Snowflake()
     {
         var c = PixelMap.Parse(
         [
-            "..a.a..", ".a.b.a.", "..bWb..", "abWWWba", "..bWb..", ".a.b.a.", "..a.a..",
+            ".abba.", "abWWba", "bWWWWb", "bWWWWb", "abWWba", ".abba.",
         ], new Dictionary<char, Rgba>
         {
-            ['W'] = Rgba.Hex("ffffff"),
-            ['b'] = Rgba.Hex("e4f0ffd0"),
-            ['a'] = Rgba.Hex("c8dcff70"),
+            ['W'] = Rgba.Hex("eef4ff"),
+            ['b'] = Rgba.Hex("d4e2fcb0"),
+            ['a'] = Rgba.Hex("bccff450"),
         });
         return c;
     }

@@ -18,6 +18,7 @@ public static class PlayerCircleTemplate
         sprite.Sprite = root.Scene.Runtime.Resources.LoadSprite("Art/player_circle");
         sprite.Lighting = SpriteLighting.Unlit;
         sprite.SortingOrder = SortingOrder;
+        sprite.Ring = RingMarks.Beads;
         root.AddComponent<PlayerCircle>();
     }
 }

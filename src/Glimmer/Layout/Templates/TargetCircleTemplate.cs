@@ -27,6 +27,7 @@ public static class TargetCircleTemplate
         sprite.Sprite = resources.LoadSprite("Art/target_circle");
         sprite.Lighting = SpriteLighting.Unlit;
         sprite.SortingOrder = SortingOrder;
+        sprite.Ring = RingMarks.Gaps;
 
         // TargetCircle's start handler decides whether the rotator runs, so it is added first.
         root.AddComponent<TargetCircle>();
@@ -39,6 +40,8 @@ public static class TargetCircleTemplate
         burst.SetBurst(0, new ParticleBurst(0f, 0f));
         burst.MaxParticles = MaxBurstParticles;
         burst.Sprite = resources.LoadSprite("Art/Particles/spark");
+        // Two to five art pixels across: pixel dots keep them sparks on the grid, not soft white squares.
+        burst.PixelDots = true;
         // Born on the disc of the ring (radius 0.5 at scale 1, growing with the target's scale), flying outwards.
         burst.Shape = EmitterShape.Circle;
         burst.ShapeRadius = 0.5f;
