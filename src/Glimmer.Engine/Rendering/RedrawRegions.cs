@@ -19,6 +19,9 @@ public sealed class RedrawRegions
     /// <summary>Covers quads snapped to whole pixels and the edge pixels a filter reads next to them.</summary>
     private const float Margin = 2f;
 
+    /// <summary>A pixel ring's dark edge and beads lie outside its size by this many pixels at most.</summary>
+    private const float RingReach = 4f;
+
     /// <summary>Covers a light map at a quarter of the image's size, sampled bilinear.</summary>
     private const float LightMargin = 8f;
 
@@ -194,7 +197,8 @@ public sealed class RedrawRegions
         var extent = Vector2.Abs(sprite.Size) * view.ArtPerScreenPixel;
         var half = sprite.Rotation == 0f ? extent * 0.5f : new Vector2(extent.Length() * 0.5f);
         if (sprite.Glow > 0f) half = Vector2.Max(half, new Vector2(GlowHalo.Size(MathF.Max(extent.X, extent.Y), sprite.Glow) * 0.5f));
-        return Around(view.ToImage(sprite.Center), half, Margin);
+        float margin = sprite.Ring != null ? Margin + RingReach : Margin;
+        return Around(view.ToImage(sprite.Center), half, margin);
     }
 
     private PixelRect Bounds(in DrawParticle particle)
@@ -219,11 +223,11 @@ public sealed class RedrawRegions
 
     private static bool Same(in DrawSprite a, in DrawSprite b) =>
         a.Sprite == b.Sprite && a.Center == b.Center && a.Size == b.Size && a.Rotation == b.Rotation && a.FlipX == b.FlipX
-        && a.FlipY == b.FlipY && a.Color == b.Color && a.Glow == b.Glow && a.Blend == b.Blend;
+        && a.FlipY == b.FlipY && a.Color == b.Color && a.Glow == b.Glow && a.Blend == b.Blend && a.Ring == b.Ring;
 
     private static bool Same(in DrawParticle a, in DrawParticle b) =>
         a.Sprite == b.Sprite && a.Center == b.Center && a.Tail == b.Tail && a.IsTrail == b.IsTrail && a.Size == b.Size
-        && a.Rotation == b.Rotation && a.Color == b.Color && a.Glow == b.Glow;
+        && a.Rotation == b.Rotation && a.Color == b.Color && a.Glow == b.Glow && a.PixelDot == b.PixelDot;
 
     private static bool Same(in DrawLight a, in DrawLight b) => a.Center == b.Center && a.Radius == b.Radius && a.Color == b.Color;
 
