@@ -13,8 +13,8 @@ namespace Glimmer.Desktop.Tests;
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
 /// which button the focus ring is on, whether the round is active, whether the game is paused, whether it fills the
 /// screen, whether the window has the focus, whether the camera is on its way between views (buttons wait for it),
-/// whether the character is being dragged and the window's notice. Window tests wait on these lines instead of
-/// guessing how long the game takes.
+/// whether the character is being dragged, the window's notice and the unlocks screen's page. Window tests wait
+/// on these lines instead of guessing how long the game takes.
 /// </summary>
 public static class GameWatch
 {
@@ -43,6 +43,8 @@ public static class GameWatch
         private string? screen;
         private bool? active, paused, fullscreen, zooming, dragging;
         private Glimmer.Engine.UI.Button? focused;
+        private Glimmer.Unlocks.UnlocksManager unlocks = null!;
+        private Glimmer.Unlocks.UnlocksManager.UnlockState? page;
         private string? window;
         private string? notice;
         private SceneObject noticeStrip = null!;
@@ -58,6 +60,7 @@ public static class GameWatch
             noticeLabel = noticeStrip.FindChild(WindowNoticeLayout.LabelName)!.Require<TextLabel>();
             camera = Find("Main Camera")!.Require<CameraController>();
             player = world.SceneObject.FindChild("Player")!.Require<Player>();
+            unlocks = world.SceneObject.Require<Glimmer.Unlocks.UnlocksManager>();
         }
 
         protected override void OnUpdate()
@@ -74,6 +77,7 @@ public static class GameWatch
             if (shown != notice) Print($"notice {notice = shown}");
             if (camera.Zooming != zooming) Print($"zooming {zooming = camera.Zooming}");
             if (player.Dragging != dragging) Print($"dragging {dragging = player.Dragging}");
+            if (unlocks.CurrentState != page) Print($"unlocks page {page = unlocks.CurrentState}");
         }
 
         private void Print(string line)
