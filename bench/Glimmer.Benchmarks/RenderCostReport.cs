@@ -57,6 +57,9 @@ internal static class RenderCostReport
                 $"| {seconds} | {round.PlayerLightIntensity:0.0} | {cost.Quads} | {cost.LightQuads} | {PerLight(cost, frame.Lights.Count)} | {cost.FullViewPasses} | {cost.PixelsCovered / 1e6:0.00} |"));
         }
         round.Cleanup();
+
+        output.WriteLine();
+        RedrawReport.Print(output, new(1280, 720));
     }
 
     private static string Row(int sprites, int lights, float intensity, FrameCost cost, int lightsDrawn) =>

@@ -14,11 +14,12 @@ internal sealed class GrowingTarget(TextureFilter filter) : IDisposable
 
     public Texture2D Texture => target.Texture;
 
-    public void Ensure(int width, int height)
+    /// <summary>True when the target was made anew, so it holds no picture yet.</summary>
+    public bool Ensure(int width, int height)
     {
         width = Math.Clamp(width, 1, 8192);
         height = Math.Clamp(height, 1, 8192);
-        if (target.Id != 0 && target.Texture.Width >= width && target.Texture.Height >= height) return;
+        if (target.Id != 0 && target.Texture.Width >= width && target.Texture.Height >= height) return false;
         if (target.Id != 0)
         {
             width = Math.Max(width, target.Texture.Width);
@@ -27,6 +28,7 @@ internal sealed class GrowingTarget(TextureFilter filter) : IDisposable
         }
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, filter);
+        return true;
     }
 
     public void Dispose()

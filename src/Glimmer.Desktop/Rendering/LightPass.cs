@@ -27,6 +27,9 @@ internal sealed class LightPass(WorldQuads quads, RaylibShaders shaders) : IDisp
 
     private readonly GrowingTarget map = new(TextureFilter.Bilinear);
 
+    /// <summary>The part of the world image the light map is laid over, in image pixels.</summary>
+    public (int Width, int Height) MapExtent => (map.Texture.Width * MapDivisor, map.Texture.Height * MapDivisor);
+
     /// <summary>With nothing to darken or brighten no light pass is drawn at all.</summary>
     public static bool Lights(Frame frame) => frame.Lights.Count > 0 || LightCurve.Shade(frame.Ambient) != EColor.White;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Glimmer.Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -7,48 +6,95 @@ using RColor = Raylib_cs.Color;
 namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
-/// Scales the visible part of the world image over the whole window, replacing what was there. At a whole number of
-/// window pixels per art pixel every art pixel covers the same square of window pixels, so the image is copied with
-/// a nearest-pixel blit, the cheapest way there is; at any other scale the sharp filter (when available) keeps
-/// pixels square by blending the one column or row a texel edge falls in.
+/// Scales the visible part of the world image over the window's picture, replacing what was there: all of it, or
+/// the part a changed region of the image shows in. At a whole number of window pixels per art pixel every art
+/// pixel covers the same square of window pixels, so the image is copied with a nearest-pixel blit, the cheapest
+/// way there is; at any other scale the sharp filter (when available) keeps pixels square by blending the one
+/// column or row a texel edge falls in.
 /// </summary>
-internal sealed partial class PresentPass(RaylibShaders shaders)
+internal sealed class PresentPass(RaylibShaders shaders)
 {
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
-    private const uint GlReadFramebuffer = 0x8CA8;
-    private const uint GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorBufferBit = 0x4000;
 
+    /// <summary>Texels a window pixel's filter may read beside its own.</summary>
+    private const int FilterReach = 2;
+
+    /// <summary>Draws the whole picture into the window, which is bound.</summary>
     public void Draw(RenderTexture2D image, PixelView view, int width, int height)
     {
-        float scale = 1f / view.ArtPerScreenPixel;
-        float whole = MathF.Round(scale);
-        if (whole >= 1f && MathF.Abs(scale - whole) < 1e-4f) Blit(image, view, (int)whole, height);
-        else Filter(image.Texture, view, scale, width, height);
+        if (WholeScale(view) is int scale) Blit(image, view, new PixelRect(0, 0, view.Width, view.Height), scale, height, null);
+        else Filter(image.Texture, view, width, height);
+    }
+
+    /// <summary>Draws the whole picture into <paramref name="composed"/>, which is being drawn.</summary>
+    public void Draw(RenderTexture2D image, PixelView view, ComposedWindow composed)
+    {
+        if (WholeScale(view) is int scale) Blit(image, view, new PixelRect(0, 0, view.Width, view.Height), scale, composed.Height, composed);
+        else Filter(image.Texture, view, composed.Width, composed.Height);
     }
 
     /// <summary>
-    /// Copies the image into the window at <paramref name="scale"/>. GL counts rows from the bottom in both, and the
-    /// image's drawn part sits at the top of its texture; its offset is rounded to a window pixel, which is where
-    /// nearest sampling would put it.
+    /// Draws the pixels of <paramref name="composed"/> that show any of <paramref name="changed"/> (image pixels),
+    /// and returns them (top-left origin, y down), so what lies over them can be drawn again too.
     /// </summary>
-    private static void Blit(RenderTexture2D image, PixelView view, int scale, int height)
+    public PixelRect DrawRegion(RenderTexture2D image, PixelView view, PixelRect changed, ComposedWindow composed)
     {
-        int textureHeight = image.Texture.Height;
-        int left = -(int)MathF.Round(view.Offset.X * scale);
-        int top = height + (int)MathF.Round(view.Offset.Y * scale);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, image.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, textureHeight - view.Height, view.Width, textureHeight,
-            left, top - view.Height * scale, left + view.Width * scale, top, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        var source = new PixelRect(changed.X - FilterReach, changed.Y - FilterReach, changed.Width + 2 * FilterReach, changed.Height + 2 * FilterReach);
+        var window = new PixelRect(0, 0, composed.Width, composed.Height);
+        if (WholeScale(view) is int scale)
+        {
+            source = source.Intersect(new PixelRect(0, 0, view.Width, view.Height));
+            if (source.IsEmpty) return default;
+            Blit(image, view, source, scale, composed.Height, composed);
+            var (left, top) = BlitOrigin(view, scale);
+            return new PixelRect(left + source.X * scale, top + source.Y * scale, source.Width * scale, source.Height * scale).Intersect(window);
+        }
+        float s = 1f / view.ArtPerScreenPixel;
+        var region = PixelRect.Covering((new Vector2(source.X, source.Y) - view.Offset) * s, (new Vector2(source.Right, source.Bottom) - view.Offset) * s, window);
+        if (region.IsEmpty) return default;
+        ComposedWindow.Clip(region);
+        Filter(image.Texture, view, composed.Width, composed.Height);
+        ComposedWindow.EndClip();
+        return region;
     }
 
-    private void Filter(Texture2D texture, PixelView view, float scale, int width, int height)
+    private static int? WholeScale(PixelView view)
     {
+        float scale = 1f / view.ArtPerScreenPixel;
+        float whole = MathF.Round(scale);
+        return whole >= 1f && MathF.Abs(scale - whole) < 1e-4f ? (int)whole : null;
+    }
+
+    /// <summary>Where the image's top-left pixel lands in the window (y down): its offset rounded to a window pixel, where nearest sampling would put it.</summary>
+    private static (int Left, int Top) BlitOrigin(PixelView view, int scale) =>
+        (-(int)MathF.Round(view.Offset.X * scale), -(int)MathF.Round(view.Offset.Y * scale));
+
+    /// <summary>
+    /// Copies <paramref name="source"/> of the image into the window or <paramref name="composed"/> at
+    /// <paramref name="scale"/>. GL counts rows from the bottom, and the image's drawn part sits at the top of its
+    /// texture; the window counts them from the bottom too, the composed picture from the top.
+    /// </summary>
+    private static void Blit(RenderTexture2D image, PixelView view, PixelRect source, int scale, int height, ComposedWindow? composed)
+    {
+        int textureHeight = image.Texture.Height;
+        var (left, top) = BlitOrigin(view, scale);
+        int rowTop = top + source.Y * scale, rowBottom = top + source.Bottom * scale;
+        int x0 = left + source.X * scale, x1 = left + source.Right * scale;
+        if (composed != null)
+        {
+            FramebufferBlit.Copy(image.Id, source.X, textureHeight - source.Bottom, source.Right, textureHeight - source.Y, composed.Id, x0, rowBottom, x1, rowTop);
+        }
+        else
+        {
+            FramebufferBlit.Copy(image.Id, source.X, textureHeight - source.Bottom, source.Right, textureHeight - source.Y, 0, x0, height - rowBottom, x1, height - rowTop);
+        }
+    }
+
+    private void Filter(Texture2D texture, PixelView view, int width, int height)
+    {
+        float scale = 1f / view.ArtPerScreenPixel;
         if (shaders.SharpScale is Shader sharp)
         {
             Raylib.SetShaderValue(sharp, shaders.TextureSizeLocation, new Vector2(texture.Width, texture.Height), ShaderUniformDataType.Vec2);
@@ -67,8 +113,4 @@ internal sealed partial class PresentPass(RaylibShaders shaders)
         Raylib.EndBlendMode();
         if (shaders.SharpScale != null) Raylib.EndShaderMode();
     }
-
-    /// <summary>raylib's own, which Raylib-cs binds without its arguments: source and destination corners, and what to copy.</summary>
-    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }

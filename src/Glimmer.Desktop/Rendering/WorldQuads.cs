@@ -78,9 +78,9 @@ internal sealed class WorldQuads : IDisposable
     /// <summary>What went past 1 shows as a larger, additive halo of the same hue, growing with the excess.</summary>
     public void DrawGlow(Vector2 center, float size, EColor hue, float glow)
     {
-        float g = MathF.Min(glow, 4f);
+        float g = MathF.Min(glow, GlowHalo.MostGlow);
         blend.Set(BlendMode.Additive);
-        DrawCentered(SoftLight, center, new Vector2(size * (1.6f + 0.6f * g)), 0f, hue with { A = hue.A * MathF.Min(1f, 0.35f + 0.3f * g) });
+        DrawCentered(SoftLight, center, new Vector2(GlowHalo.Size(size, glow)), 0f, hue with { A = hue.A * MathF.Min(1f, 0.35f + 0.3f * g) });
         DrawCentered(SoftDot, center, new Vector2(size), 0f, hue with { A = hue.A * MathF.Min(1f, 0.5f * g) });
     }
 
