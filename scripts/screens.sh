@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Plays a short round in a virtual display and saves the showcase pictures: the title, a drag just begun (a small
-# circle) and held on (a large one), the burst after a release, the dark moment when the light runs out, the
+# circle) and held on (a large one), the burst after its release, the dark moment when the light runs out, the
 # end-of-round screen, and that screen again after continuing once (its Continue button then disabled).
 # Usage: scripts/screens.sh OUTDIR [environment 0-3] [WxH] [seed]
 # A run is wet (rain, or snow in the mountains) for some seeds: after a first round, two runs in nine.
@@ -41,6 +41,13 @@ at() {
   awk -v x="$1" -v y="$2" -v w="$width" -v h="$height" \
     'BEGIN { s = w / 1440; if (h / 1080 < s) s = h / 1080; printf "%d %d\n", w / 2 + x * s, h / 2 - y * s }'
 }
+locate_character() {
+  local top=$((height * 15 / 100))
+  import -window root "$data/find.png"
+  convert "$data/find.png" -crop "${width}x$((height - top))+0+$top" +repage -colorspace gray -blur 0x16 "$data/find-gray.png"
+  identify -define identify:locate=maximum -define identify:limit=1 "$data/find-gray.png" |
+    awk -v top="$top" '/Gray:/ { split($NF, p, ","); print p[1], p[2] + top }'
+}
 click() {
   read -r px py < <(at "$1" "$2")
   xdotool mousemove --window "$window" "$px" "$py" sleep 0.15 mousedown 1 sleep 0.1 mouseup 1
@@ -52,30 +59,18 @@ sleep 2.5
 shot title
 click 0 -120
 sleep 1.6
-# After the opening zoom the character stands under the middle of the view unless the view met the
-# background's edge: press there and spiral outwards (within the window) until the press slides onto it, then
-# bring it to the middle and let go: that first fill, while the light is still up, gives the burst. The next
-# press in the middle starts a drag at a known moment.
-moves=(mousemove --window "$window" "$cx" "$cy" mousedown 1)
-for ring in $(seq 1 12); do
-  r=$((ring * 45))
-  for step in $(seq 0 $((ring * 6 - 1))); do
-    read -r px py < <(awk -v r="$r" -v s="$step" -v n=$((ring * 6)) -v cx="$cx" -v cy="$cy" \
-      'BEGIN { a = 6.2831853 * s / n; printf "%d %d\n", cx + r * cos(a), cy + r * sin(a) }')
-    if ((px >= 0 && py >= 0 && px < width && py < height)); then moves+=(mousemove --window "$window" "$px" "$py" sleep 0.01); fi
-  done
-done
-moves+=(mousemove --window "$window" "$cx" "$cy" sleep 0.5 mouseup 1)
-xdotool "${moves[@]}"
-sleep 0.15
-shot burst
-sleep 1
-xdotool mousemove --window "$window" "$cx" "$cy" mousedown 1
+# The character is the brightest thing in the round (its aura): found in a frame below the HUD, blurred so
+# that no single flashing firefly or spark wins. A press there starts a drag at a known moment, soon enough
+# after the opening zoom that the light is still up for the burst of its release.
+read -r px py < <(locate_character)
+xdotool mousemove --window "$window" "$px" "$py" mousedown 1
 sleep 0.8
 shot drag-small
 sleep 1.2
 shot drag-large
 xdotool mouseup 1
+sleep 0.15
+shot burst
 # The scene light fades out within about ten seconds; the camera then moves to the close-up in the dark.
 # Frames are taken through that stretch and the darkest is kept.
 for i in $(seq 10 49); do

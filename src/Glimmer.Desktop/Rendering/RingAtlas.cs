@@ -35,15 +35,23 @@ internal sealed class RingAtlas : IDisposable
         }
         int height = y + shelf;
         var pixels = new byte[AtlasWidth * height * 4];
-        for (int d = 1; d <= LargestDiameter; d++)
-        {
-            var ring = new PixelRing((int)cells[d].X + 1, (int)cells[d].Y + 1, d);
-            var edges = new RingPainter(pixels, AtlasWidth, AtlasWidth, height, edge, reach: 1);
-            ring.Trace(RingMarks.Beads, 0f, ref edges);
-            var line = new RingPainter(pixels, AtlasWidth, AtlasWidth, height, Color.White, reach: 0);
-            ring.Trace(RingMarks.Beads, 0f, ref line);
-        }
+        Paint(pixels, height, edge);
         Texture = Upload(pixels, height);
+    }
+
+    private unsafe void Paint(byte[] pixels, int height, Color edge)
+    {
+        fixed (byte* data = pixels)
+        {
+            for (int d = 1; d <= LargestDiameter; d++)
+            {
+                var ring = new PixelRing((int)cells[d].X + 1, (int)cells[d].Y + 1, d);
+                var edges = new RingPainter(data, AtlasWidth, AtlasWidth, height, edge, reach: 1);
+                ring.Trace(RingMarks.Beads, 0f, ref edges);
+                var line = new RingPainter(data, AtlasWidth, AtlasWidth, height, Color.White, reach: 0);
+                ring.Trace(RingMarks.Beads, 0f, ref line);
+            }
+        }
     }
 
     public Texture2D Texture { get; }

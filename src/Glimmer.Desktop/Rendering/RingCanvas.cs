@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Glimmer.Engine.Rendering;
 using Raylib_cs;
 
@@ -7,25 +8,27 @@ namespace Glimmer.Desktop.Rendering;
 /// <summary>
 /// A ring wider than the <see cref="RingAtlas"/> holds, painted on the CPU into a picture the size of the view and
 /// drawn as one quad: only the part in view is painted, and however large the ring grows it costs the same. Two
-/// textures take turns, so the one being written to is never one the renderer may still be drawing from.
+/// textures take turns, so the one being written to is never one the renderer may still be drawing from. The
+/// pixels live in native memory: growing them in the middle of a drag costs the game no garbage.
 /// </summary>
-internal sealed class RingCanvas : IDisposable
+internal sealed unsafe class RingCanvas : IDisposable
 {
-    private byte[] pixels = [];
+    private byte* pixels;
+    private nuint capacity;
     private readonly Texture2D[] textures = new Texture2D[2];
     private int turn;
 
-    public unsafe void Draw(PixelRing ring, RingMarks marks, float rotation, Color line, Color edge, int width, int height)
+    public void Draw(PixelRing ring, RingMarks marks, float rotation, Color line, Color edge, int width, int height)
     {
         turn ^= 1;
         Ensure(width, height);
         var texture = textures[turn];
-        Array.Clear(pixels, 0, width * height * 4);
+        NativeMemory.Clear(pixels, (nuint)(width * height * 4));
         var edges = new RingPainter(pixels, width, width, height, edge, reach: 1);
         ring.Trace(marks, rotation, ref edges);
         var lines = new RingPainter(pixels, width, width, height, line, reach: 0);
         ring.Trace(marks, rotation, ref lines);
-        fixed (byte* data = pixels) Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, width, height), data);
+        Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, width, height), pixels);
         var area = new Rectangle(0, 0, width, height);
         Raylib.DrawTexturePro(texture, area, area, Vector2.Zero, 0f, Color.White);
     }
@@ -33,7 +36,12 @@ internal sealed class RingCanvas : IDisposable
     /// <summary>Grows the buffer and the texture when the view needs more; they never shrink, as zooms pass through sizes.</summary>
     private void Ensure(int width, int height)
     {
-        if (pixels.Length < width * height * 4) pixels = new byte[width * height * 4];
+        var bytes = (nuint)(width * height * 4);
+        if (capacity < bytes)
+        {
+            pixels = (byte*)NativeMemory.Realloc(pixels, bytes);
+            capacity = bytes;
+        }
         var texture = textures[turn];
         if (texture.Id != 0 && texture.Width >= width && texture.Height >= height) return;
         int w = Math.Max(width, texture.Width), h = Math.Max(height, texture.Height);
@@ -46,6 +54,9 @@ internal sealed class RingCanvas : IDisposable
 
     public void Dispose()
     {
+        NativeMemory.Free(pixels);
+        pixels = null;
+        capacity = 0;
         for (int i = 0; i < textures.Length; i++)
         {
             if (textures[i].Id != 0) Raylib.UnloadTexture(textures[i]);

@@ -3,11 +3,11 @@ using Glimmer.Engine.Rendering;
 namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
-/// Paints a ring's pixels into an RGBA buffer <c>stride</c> pixels wide: a square of <c>reach</c> pixels around each
+/// Paints a ring's pixels into an RGBA buffer (native or pinned) <c>stride</c> pixels wide: a square of <c>reach</c> pixels around each
 /// (1 for the dark edge, 0 for the line itself, where gaps are left out), opaque, clipped to the buffer's
 /// <c>width</c> × <c>height</c>.
 /// </summary>
-internal readonly struct RingPainter(byte[] pixels, int stride, int width, int height, Raylib_cs.Color color, int reach) : IRingPixelSink
+internal readonly unsafe struct RingPainter(byte* pixels, int stride, int width, int height, Raylib_cs.Color color, int reach) : IRingPixelSink
 {
     public void Add(int x, int y, bool lit)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
@@ -60,12 +61,17 @@ internal sealed class PreferenceFolder : IDisposable
     public string ReadLive() => System.IO.File.ReadAllText(LivePath);
 
     /// <summary>Makes a FIFO, which blocks whoever opens it for reading until a writer comes.</summary>
-    public static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    /// <remarks>
+    /// Made in this process: a started process holds a copy of every open descriptor until it runs its program, so
+    /// a folder lock released meanwhile by a test running beside this one would still be held.
+    /// </remarks>
+    public static void MakeFifo(string path) =>
+        Assert.True(mkfifo(path, (uint)(UnixFileMode.UserRead | UnixFileMode.UserWrite)) == 0, $"mkfifo failed with errno {Marshal.GetLastPInvokeError()}");
+
+#pragma warning disable SYSLIB1054 // LibraryImport would need unsafe code enabled in the project.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+#pragma warning restore SYSLIB1054
 
     public string[] CorruptCopies() =>
         [.. Directory.EnumerateFileSystemEntries(Path, FilePreferenceStore.FileName + ".corrupt-*").Order(StringComparer.Ordinal)];

@@ -4,6 +4,7 @@ using Glimmer.Engine.Preferences;
 namespace Glimmer.Engine.Tests.Preferences;
 
 /// <summary>Two copies of the game on one folder: the first keeps saving, the second reads and never writes.</summary>
+[Collection(ProcessStartingCollection.Name)]
 public sealed class SecondCopyTests : IDisposable
 {
     private const string Header = "# Glimmer preferences\n";
