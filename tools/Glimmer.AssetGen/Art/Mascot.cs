@@ -44,7 +44,7 @@ public static class Mascot
                 float spread = breath ? 1.12f : 1f;
                 float ang = -MathF.PI / 2 + (t - 0.5f) * 3.9f * spread + (breath ? MathF.Sin(i * 1.7f) * 0.04f : 0);
                 float len = (k.Grim ? 11f : 9f) + 2f * MathF.Sin(i * 2.3f) + (pass == 0 ? 2 : 0);
-                                float bx = cx + MathF.Cos(ang) * rx * 0.7f, by = cy + MathF.Sin(ang) * ry * 0.7f;
+                float bx = cx + MathF.Cos(ang) * rx * 0.7f, by = cy + MathF.Sin(ang) * ry * 0.7f;
                 float tx = cx + MathF.Cos(ang) * (rx + len), ty = cy + MathF.Sin(ang) * (ry + len);
                 float px = -MathF.Sin(ang) * 4.5f, py = MathF.Cos(ang) * 4.5f;
                 var body = pass == 0 ? k.QuillDark : k.Quill;
