@@ -1,5 +1,6 @@
 using Glimmer.Circles;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Platform;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
 using Glimmer.Layout;
@@ -12,18 +13,21 @@ namespace Glimmer.Desktop.Tests;
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
 /// which button the focus ring is on, whether the round is active, whether the game is paused, whether it fills the
 /// screen, whether the window has the focus, whether the camera is on its way between views (buttons wait for it),
-/// whether the character is being dragged and the window's notice. Window tests wait on these lines instead of
-/// guessing how long the game takes.
+/// whether the character is being dragged, the window's notice and the unlocks screen's page. Window tests wait
+/// on these lines instead of guessing how long the game takes.
 /// </summary>
 public static class GameWatch
 {
     public static void Register(GameRuntime runtime, TextWriter output)
     {
         GlimmerGame.Register(runtime);
+        // The host first plays the scene once headless, with no desktop behind it, to warm up: only the real run
+        // speaks, so a test never reads a line of that throwaway copy as the game's.
+        var printTo = runtime.Platform is NullPlatform ? TextWriter.Null : output;
         runtime.RegisterScene(GlimmerGame.GameScene, scene =>
         {
             GameSceneLayout.Build(scene);
-            scene.CreateObject("State Printer").AddComponent<StatePrinter>().Output = output;
+            scene.CreateObject("State Printer").AddComponent<StatePrinter>().Output = printTo;
         });
     }
 
@@ -39,6 +43,8 @@ public static class GameWatch
         private string? screen;
         private bool? active, paused, fullscreen, zooming, dragging;
         private Glimmer.Engine.UI.Button? focused;
+        private Glimmer.Unlocks.UnlocksManager unlocks = null!;
+        private Glimmer.Unlocks.UnlocksManager.UnlockState? page;
         private string? window;
         private string? notice;
         private SceneObject noticeStrip = null!;
@@ -54,6 +60,7 @@ public static class GameWatch
             noticeLabel = noticeStrip.FindChild(WindowNoticeLayout.LabelName)!.Require<TextLabel>();
             camera = Find("Main Camera")!.Require<CameraController>();
             player = world.SceneObject.FindChild("Player")!.Require<Player>();
+            unlocks = world.SceneObject.Require<Glimmer.Unlocks.UnlocksManager>();
         }
 
         protected override void OnUpdate()
@@ -70,6 +77,7 @@ public static class GameWatch
             if (shown != notice) Print($"notice {notice = shown}");
             if (camera.Zooming != zooming) Print($"zooming {zooming = camera.Zooming}");
             if (player.Dragging != dragging) Print($"dragging {dragging = player.Dragging}");
+            if (unlocks.CurrentState != page) Print($"unlocks page {page = unlocks.CurrentState}");
         }
 
         private void Print(string line)

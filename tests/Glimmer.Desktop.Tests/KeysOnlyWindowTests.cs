@@ -43,7 +43,7 @@ public sealed class KeysOnlyWindowTests(DesktopSessionFixture session) : IClassF
         Key("Return");
         WaitFor(() => Stored(folder, UnlocksManager.SELECTED_CHARACTER_KEY) == 1, "the second character chosen", host);
         FocusBy(host, "Tab", "Content Toggle Button");
-        Key("Return");
+        Key(host, "Return", "unlocks page Environment");
         FocusBy(host, "Tab", "Environment Tile 1 Picture");
         Key("Return");
         WaitFor(() => Stored(folder, UnlocksManager.SELECTED_BACKGROUND_KEY) == 1, "the second place chosen", host);

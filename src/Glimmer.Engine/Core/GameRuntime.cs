@@ -110,8 +110,9 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// One frame, in this order: clock and window notice → keys, pad and menu actions → pointer (its filter reads the keys and pad) → button presses, clicks and slider drags → focus moves and Confirm clicks → pending start handlers
-    /// (creation order) → rigid bodies → frame handlers (creation order) → due timed sequences →
+    /// One frame, in this order: clock and window notice → keys, pad and menu actions → pointer (its filter reads the keys and pad) → button presses, clicks and slider drags → pending start handlers
+    /// (creation order) → focus moves and Confirm clicks (after the starts, so a new scene's first frame sees the
+    /// screens its start handlers chose) → rigid bodies → frame handlers (creation order) → due timed sequences →
     /// particles → deferred destroys → additions commit → scene switch → audio device.
     /// <para>Components added at any step before the commit (by a click, start or frame handler, or a sequence
     /// step) are created at once but join the scene's registries only at the commit: they start, move, simulate
@@ -131,8 +132,8 @@ public sealed class GameRuntime
         {
             scene.BeginFrame();
             buttonInput.Process(scene, Input, this, Focus);
-            Focus.Process(scene, Actions);
             scene.RunPendingStarts();
+            Focus.Process(scene, Actions);
             scene.StepPhysics(Clock.DeltaTime, Gravity);
             scene.RunFrameHandlers();
             scene.Sequences.ResumeDue();

@@ -14,12 +14,6 @@ public sealed class FocusRingTests : IDisposable
 {
     private readonly RoundFixture round = new();
 
-    public FocusRingTests()
-    {
-        // The title takes the focus on the frame after the scene's start shows it alone.
-        round.Game.Frame();
-    }
-
     private GameHarness Game => round.Game;
 
     private Button? Focused => Game.Runtime.Focus.Focused;
@@ -29,6 +23,7 @@ public sealed class FocusRingTests : IDisposable
     [Fact]
     public void TabShiftTabAndArrowsWalkTheTitleAndEnterOpensWhatIsFocused()
     {
+        // From the scene's first frame on, which is the one the fixture ran.
         Assert.Equal("Play Button", Focused?.SceneObject.Name);
         var order = new List<string>();
         for (int i = 0; i < 6; i++)
