@@ -42,9 +42,9 @@ at() {
     'BEGIN { s = w / 1440; if (h / 1080 < s) s = h / 1080; printf "%d %d\n", w / 2 + x * s, h / 2 - y * s }'
 }
 locate_character() {
-  local top=$((height * 15 / 100))
+  local top=$((height * 15 / 100)) short=$((width < height ? width : height))
   import -window root "$data/find.png"
-  convert "$data/find.png" -crop "${width}x$((height - top))+0+$top" +repage -colorspace gray -blur 0x16 "$data/find-gray.png"
+  convert "$data/find.png" -crop "${width}x$((height - top))+0+$top" +repage -colorspace gray -blur "0x$((short / 20))" "$data/find-gray.png"
   identify -define identify:locate=maximum -define identify:limit=1 "$data/find-gray.png" |
     awk -v top="$top" '/Gray:/ { split($NF, p, ","); print p[1], p[2] + top }'
 }
@@ -59,8 +59,8 @@ sleep 2.5
 shot title
 click 0 -120
 sleep 1.6
-# The character is the brightest thing in the round (its aura): found in a frame below the HUD, blurred so
-# that no single flashing firefly or spark wins. A press there starts a drag at a known moment, soon enough
+# The character is the brightest thing in the round (its aura): found in a frame below the HUD, blurred by about
+# the aura's size so that no firefly beside it pulls the brightest point away. A press there starts a drag at a known moment, soon enough
 # after the opening zoom that the light is still up for the burst of its release.
 read -r px py < <(locate_character)
 xdotool mousemove --window "$window" "$px" "$py" mousedown 1

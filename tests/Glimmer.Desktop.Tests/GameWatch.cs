@@ -13,7 +13,7 @@ namespace Glimmer.Desktop.Tests;
 /// The real game scene with one more object that prints what a player would see change: which screen has the focus,
 /// which button the focus ring is on, whether the round is active, whether the game is paused, whether it fills the
 /// screen, whether the window has the focus, whether the camera is on its way between views (buttons wait for it),
-/// whether the character is being dragged, the window's notice and the unlocks screen's page. Window tests wait
+/// whether the character is being dragged, the window's notice and the unlocks screen's page once its slide is over. Window tests wait
 /// on these lines instead of guessing how long the game takes.
 /// </summary>
 public static class GameWatch
@@ -77,7 +77,7 @@ public static class GameWatch
             if (shown != notice) Print($"notice {notice = shown}");
             if (camera.Zooming != zooming) Print($"zooming {zooming = camera.Zooming}");
             if (player.Dragging != dragging) Print($"dragging {dragging = player.Dragging}");
-            if (unlocks.CurrentState != page) Print($"unlocks page {page = unlocks.CurrentState}");
+            if (unlocks.CurrentState != page && !unlocks.Sliding) Print($"unlocks page {page = unlocks.CurrentState}");
         }
 
         private void Print(string line)

@@ -28,6 +28,13 @@ public sealed class SelectableUnlock : Component
     public bool Unlocked => button.Interactable;
     public string Text => valueText.Text;
 
+    /// <summary>Whether the keys' focus ring may reach the tile; the pointer always can.</summary>
+    public bool Focusable
+    {
+        get => button.Focusable;
+        set => button.Focusable = value;
+    }
+
     protected override void OnCreate()
     {
         panelImage = RequireComponent<Image>();

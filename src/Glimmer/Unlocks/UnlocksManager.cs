@@ -34,6 +34,11 @@ public sealed partial class UnlocksManager : Component
     public IReadOnlyList<SelectableUnlock> CharacterTiles => selectableCharacters;
     public IReadOnlyList<SelectableUnlock> EnvironmentTiles => selectableBackgrounds;
 
+    /// <summary>True while the pages are still visibly on their way to the one chosen.</summary>
+    public bool Sliding => MathF.Abs(unlockContentContainer.LocalPosition.X - PagePosition.X) >= 1f;
+
+    private Vector3 PagePosition => unlockState == UnlockState.Character ? characterModePosition : environmentModePosition;
+
     protected override void OnCreate()
     {
         LoadPictures(Resources);
@@ -48,7 +53,11 @@ public sealed partial class UnlocksManager : Component
     }
 
     // The hub sits on the same object but is added after this component, so it is taken once all are created.
-    protected override void OnStart() => gameWorld = RequireComponent<GameWorld>();
+    protected override void OnStart()
+    {
+        gameWorld = RequireComponent<GameWorld>();
+        OfferFocusToPageChosen();
+    }
 
     protected override void OnUpdate()
     {
@@ -139,7 +148,16 @@ public sealed partial class UnlocksManager : Component
             unlockState = UnlockState.Character;
             contentButton.SceneObject.LocalScale = Vector3.One;
         }
+        OfferFocusToPageChosen();
         SetUnlockText();
+    }
+
+    // Both pages are in the window for a while as they slide: only the one turned to takes the focus, so Tab never
+    // lands on a tile sliding away, and the focus is never dropped to Back as such a tile leaves the window.
+    private void OfferFocusToPageChosen()
+    {
+        foreach (var tile in selectableCharacters) tile.Focusable = unlockState == UnlockState.Character;
+        foreach (var tile in selectableBackgrounds) tile.Focusable = unlockState == UnlockState.Environment;
     }
 
     public void SetUnlockState(UnlockState state)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmer.Engine.Core;
+using Glimmer.Engine.Input;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
 using Glimmer.Game;
@@ -179,6 +180,43 @@ public class UnlocksScreenTests
         Unlocks(f).ToggleUnlockState();
         f.Game.Frames(95, dt);
         Assert.InRange(content.LocalPosition.X, 799f, 800f);
+    }
+
+    [Fact]
+    public void TabDuringThePageSlideReachesOnlyTheNewPagesTilesAndEnterOnOneChoosesIt()
+    {
+        using var f = WithProgress(750, 150);
+        f.World.ShowUnlocksCanvas();
+        f.Game.Run(1f);
+        var focus = f.Game.Runtime.Focus;
+        focus.Set(f.Game.Get<Button>("Content Toggle Button"));
+        Press(f.Game, Key.Enter);
+
+        // One Tab a frame from the toggle on: the character tiles are still in the window for much of this.
+        var reached = new List<string>();
+        while (focus.Focused?.SceneObject.Name != "Environment Tile 1 Picture" && reached.Count < 40)
+        {
+            Press(f.Game, Key.Tab);
+            reached.Add(focus.Focused!.SceneObject.Name);
+        }
+        Assert.DoesNotContain(reached, name => name.StartsWith("Character Tile", StringComparison.Ordinal));
+        Assert.Equal("Environment Tile 1 Picture", reached[^1]);
+        Assert.True(Unlocks(f).Sliding, "the slide was over before the tile was reached");
+
+        Press(f.Game, Key.Enter);
+        f.Game.Run(2f);
+        Assert.Equal(1, f.Game.Preferences.GetInt(UnlocksManager.SELECTED_BACKGROUND_KEY));
+        Assert.Equal("Environment Tile 1 Picture", focus.Focused?.SceneObject.Name);
+
+        // Turned back, the character tiles take the focus again and the places give it up.
+        Unlocks(f).ToggleUnlockState();
+        Assert.Equal([true, false], new[] { Unlocks(f).CharacterTiles[0].Focusable, Unlocks(f).EnvironmentTiles[0].Focusable });
+    }
+
+    private static void Press(GameHarness game, Key key)
+    {
+        game.Runtime.Keyboard.Feed(key);
+        game.Frame();
     }
 
     [Theory]
