@@ -52,6 +52,8 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         bool pausedWhileAway = host.TryWaitForLine("paused True", TimeSpan.FromSeconds(DesktopInput.StallSeconds + 1)) != null;
         Xdotool("windowactivate", "--sync", id);
         if (!pausedWhileAway) Expect(host, "paused True");
+        // Esc while the game still sees the window away would be taken by the pause that being away holds.
+        Expect(host, "window focused True minimised False");
         Xdotool("key", "Escape");
         Expect(host, "paused False");
 
