@@ -20,7 +20,8 @@ public static class LightCardLayout
         + "Missed: darker\n\n"
         + "Eight Great or Perfect fills in a row: a higher multiplier.";
 
-    private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.55f);
+    // Dark enough that the end-of-round panel behind does not show around the card.
+    private static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.92f);
 
     public static SceneObject Build(Scene scene, ScreenRouter screens)
     {

@@ -21,10 +21,17 @@ public static class OptionsScreenLayout
 
     private const float ColumnX = 355f;
     private const float RowFontSize = 44f;
-    private static readonly Vector2 RowSize = new(690f, 96f);
+    private static readonly Vector2 RowSize = new(690f, 84f);
     // The switch pictures and slider tracks keep to a row's right end whatever its width.
     private static readonly Vector2 RightEdge = new(1f, 0.5f);
-    private static readonly float[] RowY = [350f, 242f, 134f, 26f, -82f, -190f];
+    private static readonly float[] RowY = [320f, 226f, 132f, 38f, -56f, -150f];
+    private const float ButtonsY = -258f;
+    private const float BackY = -372f;
+    // Like the end panel, the settings keep 60 units clear of the window's top and bottom.
+    private static readonly Vector2 PanelSize = new(1440f, 960f);
+    private const float TitleY = 420f;
+    // A label's distance from its row's left border and from the switch or track on its right.
+    private const float LabelPadding = 20f;
     private static readonly Color TextColor = SoftText;
 
     // The tall arrangement, in the same units: a panel of the window's width and most of its height.
@@ -58,11 +65,11 @@ public static class OptionsScreenLayout
         for (int i = 0; i < rows.Count; i++)
             tall.Add(rows[i].SceneObject.Require<RectTransform>(), new Vector2(0f, TallFirstRowY - i * TallRowStep), TallRowSize);
 
-        var row = new Vector2(440f, 96f);
+        var row = new Vector2(440f, RowSize.Y);
         float buttonsY = TallFirstRowY - rows.Count * TallRowStep - 40f;
-        Tall(tall, LabelledButton(panel, "Controls Button", "Controls", new Vector2(-470f, -310f), row, RowFontSize, ButtonFace), new Vector2(-470f, buttonsY));
-        Tall(tall, LabelledButton(panel, "Statistics Button", "Statistics", new Vector2(0f, -310f), row, RowFontSize, ButtonFace), new Vector2(0f, buttonsY));
-        Tall(tall, LabelledButton(panel, "Reset Progress Button", "Reset progress", new Vector2(470f, -310f), row, RowFontSize, ButtonFace),
+        Tall(tall, LabelledButton(panel, "Controls Button", "Controls", new Vector2(-470f, ButtonsY), row, RowFontSize, ButtonFace), new Vector2(-470f, buttonsY));
+        Tall(tall, LabelledButton(panel, "Statistics Button", "Statistics", new Vector2(0f, ButtonsY), row, RowFontSize, ButtonFace), new Vector2(0f, buttonsY));
+        Tall(tall, LabelledButton(panel, "Reset Progress Button", "Reset progress", new Vector2(470f, ButtonsY), row, RowFontSize, ButtonFace),
             new Vector2(470f, buttonsY));
         var back = BackButton(panel, "Options Back Button", tall);
         canvas.Require<Canvas>().MainActions.Add(back);
@@ -101,9 +108,9 @@ public static class OptionsScreenLayout
     private static SceneObject BuildControls(SceneObject canvas, TallArrangement tall)
     {
         var panel = SubPanel(canvas, ControlsPanelName, "Controls", tall);
-        var keyboard = Label(panel, "Keyboard Controls Text", ControlsList.Keyboard, new Vector2(-345f, 70f), new Vector2(680f, 700f), 34f,
+        var keyboard = Label(panel, "Keyboard Controls Text", ControlsList.Keyboard, new Vector2(-345f, 30f), new Vector2(680f, 640f), 34f,
             TextColor, TextAlign.Left);
-        var mouseAndPad = Label(panel, "Mouse And Pad Controls Text", ControlsList.MouseAndPad, new Vector2(355f, 70f), new Vector2(660f, 700f),
+        var mouseAndPad = Label(panel, "Mouse And Pad Controls Text", ControlsList.MouseAndPad, new Vector2(355f, 30f), new Vector2(660f, 640f),
             34f, TextColor, TextAlign.Left);
         tall.Add(keyboard.SceneObject.Require<RectTransform>(), new Vector2(0f, 370f), new Vector2(1300f, 700f));
         tall.Add(mouseAndPad.SceneObject.Require<RectTransform>(), new Vector2(0f, -350f), new Vector2(1300f, 700f));
@@ -131,9 +138,9 @@ public static class OptionsScreenLayout
     /// <summary>A panel over the whole screen with its title, hidden until the screen opens it.</summary>
     private static SceneObject SubPanel(SceneObject canvas, string name, string title, TallArrangement tall)
     {
-        var panel = Panel(canvas, name, Vector2.Zero, new Vector2(1440f, 1070f), PanelFace);
+        var panel = Panel(canvas, name, Vector2.Zero, PanelSize, PanelFace);
         tall.Add(panel.Require<RectTransform>(), Vector2.Zero, TallPanelSize);
-        var label = Label(panel, name.Replace(" Panel", " Title Text", StringComparison.Ordinal), title, new Vector2(0f, 465f),
+        var label = Label(panel, name.Replace(" Panel", " Title Text", StringComparison.Ordinal), title, new Vector2(0f, TitleY),
             new Vector2(900f, 90f), 76f, Glow);
         tall.Add(label.SceneObject.Require<RectTransform>(), new Vector2(0f, TallTitleY));
         panel.SetActive(false);
@@ -142,7 +149,7 @@ public static class OptionsScreenLayout
 
     private static Button BackButton(SceneObject panel, string name, TallArrangement tall)
     {
-        var back = LabelledButton(panel, name, "Back", new Vector2(0f, -430f), new Vector2(440f, 96f), 52f, AccentFace);
+        var back = LabelledButton(panel, name, "Back", new Vector2(0f, BackY), new Vector2(440f, 96f), 52f, AccentFace);
         Tall(tall, back, new Vector2(0f, TallBackY));
         return back;
     }
@@ -165,8 +172,8 @@ public static class OptionsScreenLayout
     private static Button SwitchButton(SceneObject panel, string name, string text, float x, float y)
     {
         var button = Row(panel, name, text, x, y);
-        var switchSize = new Vector2(130f, 65f);
-        const float inset = 24f;
+        var switchSize = new Vector2(116f, 58f);
+        const float inset = LabelPadding;
         float room = switchSize.X + inset * 2f;
         LeaveRoomOnTheRight(button.SceneObject.FindChild(name + " Text")!, room);
         var picture = Element(button.SceneObject, name + " Switch", new Vector2(-inset - switchSize.X * 0.5f, 0f), switchSize, RightEdge);
@@ -183,8 +190,8 @@ public static class OptionsScreenLayout
     {
         var resources = panel.Scene.Runtime.Resources;
         var button = Row(panel, name, name + ": 100 %", x, y);
-        const float trackWidth = 130f;
-        const float inset = 26f;
+        const float trackWidth = 116f;
+        const float inset = LabelPadding;
         LeaveRoomOnTheRight(button.SceneObject.FindChild(name + " Text")!, trackWidth + inset * 2f);
 
         var track = Element(button.SceneObject, "Fill Area", new Vector2(-inset - trackWidth * 0.5f, 0f), new Vector2(trackWidth, 30f), RightEdge);
@@ -206,8 +213,8 @@ public static class OptionsScreenLayout
     private static void LeaveRoomOnTheRight(SceneObject label, float room)
     {
         var rect = label.Require<RectTransform>();
-        rect.Size = new Vector2(-room, 0f);
-        rect.AnchoredPosition = new Vector2(-room * 0.5f, 0f);
+        rect.Size = new Vector2(-room - LabelPadding, 0f);
+        rect.AnchoredPosition = new Vector2((LabelPadding - room) * 0.5f, 0f);
     }
 
     private static void On(SceneObject canvas, string path, Action handler) => canvas.FindChild(path)!.Require<Button>().Bind(handler);
