@@ -47,7 +47,7 @@ public sealed class AudioTests
             output = host.Output;
             // The server hands the recorder what the sink played a little later; what it has written grows until then.
             heard = Listen(recording);
-            Within(TimeSpan.FromSeconds(10), () => (heard = Listen(recording)).IsEnough);
+            Poll.Within(TimeSpan.FromSeconds(10), () => (heard = Listen(recording)).IsEnough);
         }
         finally
         {
@@ -132,22 +132,8 @@ public sealed class AudioTests
         process.WaitForExit(5000);
     }
 
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        if (!Within(TimeSpan.FromSeconds(20), condition)) throw new TimeoutException($"waited too long for {what}");
-    }
-
-    /// <returns>Whether <paramref name="condition"/> came true within <paramref name="time"/>.</returns>
-    private static bool Within(TimeSpan time, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + time;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Thread.Sleep(50);
-        }
-        return true;
-    }
+    private static void WaitFor(Func<bool> condition, string what) =>
+        Poll.Until(TimeSpan.FromSeconds(20), condition, () => $"waited too long for {what}");
 }
 
 /// <summary>A fact that needs PulseAudio and parec; skipped with a reason outside CI when they are missing.</summary>

@@ -20,12 +20,7 @@ public class DesktopPlatformTests
         platform.OpenWebPage("/games/glimmer/about/privacy.html");
 
         string? page = null;
-        var patience = DateTime.UtcNow.AddSeconds(handed ? 10 : 0.5);
-        while (page == null && DateTime.UtcNow < patience)
-        {
-            page = platform.TakeUnopenedPage();
-            Thread.Sleep(10);
-        }
+        Poll.Within(TimeSpan.FromSeconds(handed ? 10 : 0.5), () => (page = platform.TakeUnopenedPage()) != null);
 
         Assert.True(handed == (page != null), $"{outcome}: {page ?? "nothing"} handed over");
         if (handed) Assert.Equal("/games/glimmer/about/privacy.html", page);

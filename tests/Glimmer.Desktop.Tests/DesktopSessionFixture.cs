@@ -39,14 +39,12 @@ public sealed class DesktopSessionFixture : IDisposable
         manager.BeginOutputReadLine();
         manager.BeginErrorReadLine();
         // The manager announces itself on the root window once it manages windows.
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (DateTime.UtcNow < deadline)
+        bool managing = Poll.Within(TimeSpan.FromSeconds(20), () =>
         {
             var (code, output) = WindowEnvironment.RunTool(display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK");
-            if (code == 0 && output.Contains("window id", StringComparison.Ordinal)) return;
-            Thread.Sleep(100);
-        }
-        throw new InvalidOperationException($"{WindowManager} did not start");
+            return code == 0 && output.Contains("window id", StringComparison.Ordinal);
+        });
+        if (!managing) throw new InvalidOperationException($"{WindowManager} did not start");
     }
 
     public void Dispose()

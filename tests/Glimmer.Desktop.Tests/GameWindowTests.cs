@@ -116,8 +116,7 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
 
         Step(host, window, buttons["About Button"], ScreenNames.About);
         Tap(window, buttons["Privacy Policy Button"]);
-        var deadline = DateTime.UtcNow + Patience;
-        while (!(File.Exists(opened) && new FileInfo(opened).Length > 0) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        Poll.Within(Patience, () => File.Exists(opened) && new FileInfo(opened).Length > 0);
         Assert.True(File.Exists(opened), $"the privacy link did not reach the opener:\n{host.Output}");
         Assert.EndsWith(Path.Combine("about", "privacy.html"), File.ReadAllText(opened));
         Step(host, window, buttons["About Back Button"], ScreenNames.Title);
@@ -146,15 +145,12 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
 
     private static void WaitForValue(string folder, string key, int value, HostProcess host)
     {
-        var deadline = DateTime.UtcNow + Patience;
         Dictionary<string, int> values = new();
-        while (DateTime.UtcNow < deadline)
+        Poll.Until(Patience, () =>
         {
             values = ReadPreferences(Path.Combine(folder, FilePreferenceStore.FileName));
-            if (values.TryGetValue(key, out int stored) && stored == value) return;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"{key} did not become {value}: {string.Join(", ", values)}\n{host.Output}");
+            return values.TryGetValue(key, out int stored) && stored == value;
+        }, () => $"{key} did not become {value}: {string.Join(", ", values)}\n{host.Output}");
     }
 
     /// <summary>Where the layout puts the buttons in a window of this size, worked out headless.</summary>
@@ -205,15 +201,13 @@ public sealed class GameWindowTests(XServerFixture x) : IClassFixture<XServerFix
 
     internal static Dictionary<string, int> WaitForStored(string folder, int rounds)
     {
-        var deadline = DateTime.UtcNow + Patience;
         Dictionary<string, int> values = new();
-        while (DateTime.UtcNow < deadline)
+        Poll.Until(Patience, () =>
         {
             values = ReadPreferences(Path.Combine(folder, FilePreferenceStore.FileName));
-            if (values.GetValueOrDefault(GameWorld.ROUND_NUMBER_KEY) >= rounds) return values;
-            Thread.Sleep(200);
-        }
-        throw new TimeoutException($"roundsPlayed did not reach {rounds}: {string.Join(", ", values)}");
+            return values.GetValueOrDefault(GameWorld.ROUND_NUMBER_KEY) >= rounds;
+        }, () => $"roundsPlayed did not reach {rounds}: {string.Join(", ", values)}");
+        return values;
     }
 
     private static Dictionary<string, int> ReadPreferences(string file) =>

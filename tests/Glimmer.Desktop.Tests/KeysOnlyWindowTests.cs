@@ -148,15 +148,8 @@ public sealed class KeysOnlyWindowTests(DesktopSessionFixture session) : IClassF
 
     private void Key(string key) => Xdotool("key", key);
 
-    private static void WaitFor(Func<bool> condition, string what, HostProcess host)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"never saw {what}:\n{host.Output}");
-            Thread.Sleep(50);
-        }
-    }
+    private static void WaitFor(Func<bool> condition, string what, HostProcess host) =>
+        Poll.Until(Patience, condition, () => $"never saw {what}:\n{host.Output}");
 
     private static int? Stored(TempFolder folder, string key)
     {

@@ -28,13 +28,6 @@ public static class WindowGeometry
         return last;
     }
 
-    public static void WaitUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"waited too long for {what}");
-            Thread.Sleep(100);
-        }
-    }
+    public static void WaitUntil(Func<bool> condition, string what) =>
+        Poll.Until(Patience, condition, () => $"waited too long for {what}");
 }
