@@ -222,6 +222,7 @@ public static class DesktopHost
             if (timeUp) break;
         }
         if (options.Verbose) GameConsole.Report(stats.Summary());
+        if (options.Verbose) GameConsole.Report($"present: {renderer.Present}");
         return !saved ? ExitCodes.Failure : ExitCodes.Ok;
     }
 

@@ -6,8 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
-/// Scales the visible part of the world image over the window's picture, replacing what was there: all of it, or
-/// the part a changed region of the image shows in. At a whole number of window pixels per art pixel every art
+/// Scales the visible part of the world image over the window, replacing what was there: all of it, or the part
+/// a changed region of the image shows in. At a whole number of window pixels per art pixel every art
 /// pixel covers the same square of window pixels, so the image is copied with a nearest-pixel blit, the cheapest
 /// way there is; at any other scale the sharp filter (when available) keeps pixels square by blending the one
 /// column or row a texel edge falls in.
@@ -24,39 +24,32 @@ internal sealed class PresentPass(RaylibShaders shaders)
     /// <summary>Draws the whole picture into the window, which is bound.</summary>
     public void Draw(RenderTexture2D image, PixelView view, int width, int height)
     {
-        if (WholeScale(view) is int scale) Blit(image, view, new PixelRect(0, 0, view.Width, view.Height), scale, height, null);
+        if (WholeScale(view) is int scale) Blit(image, view, new PixelRect(0, 0, view.Width, view.Height), scale, height);
         else Filter(image.Texture, view, width, height);
     }
 
-    /// <summary>Draws the whole picture into <paramref name="composed"/>, which is being drawn.</summary>
-    public void Draw(RenderTexture2D image, PixelView view, ComposedWindow composed)
-    {
-        if (WholeScale(view) is int scale) Blit(image, view, new PixelRect(0, 0, view.Width, view.Height), scale, composed.Height, composed);
-        else Filter(image.Texture, view, composed.Width, composed.Height);
-    }
-
     /// <summary>
-    /// Draws the pixels of <paramref name="composed"/> that show any of <paramref name="changed"/> (image pixels),
-    /// and returns them (top-left origin, y down), so what lies over them can be drawn again too.
+    /// Draws the pixels of the window, which holds the last frame, that show any of <paramref name="changed"/>
+    /// (image pixels), and returns them (top-left origin, y down), so what lies over them can be drawn again too.
     /// </summary>
-    public PixelRect DrawRegion(RenderTexture2D image, PixelView view, PixelRect changed, ComposedWindow composed)
+    public PixelRect DrawRegion(RenderTexture2D image, PixelView view, PixelRect changed, int width, int height)
     {
         var source = new PixelRect(changed.X - FilterReach, changed.Y - FilterReach, changed.Width + 2 * FilterReach, changed.Height + 2 * FilterReach);
-        var window = new PixelRect(0, 0, composed.Width, composed.Height);
+        var window = new PixelRect(0, 0, width, height);
         if (WholeScale(view) is int scale)
         {
             source = source.Intersect(new PixelRect(0, 0, view.Width, view.Height));
             if (source.IsEmpty) return default;
-            Blit(image, view, source, scale, composed.Height, composed);
+            Blit(image, view, source, scale, height);
             var (left, top) = BlitOrigin(view, scale);
             return new PixelRect(left + source.X * scale, top + source.Y * scale, source.Width * scale, source.Height * scale).Intersect(window);
         }
         float s = 1f / view.ArtPerScreenPixel;
         var region = PixelRect.Covering((new Vector2(source.X, source.Y) - view.Offset) * s, (new Vector2(source.Right, source.Bottom) - view.Offset) * s, window);
         if (region.IsEmpty) return default;
-        ComposedWindow.Clip(region);
-        Filter(image.Texture, view, composed.Width, composed.Height);
-        ComposedWindow.EndClip();
+        PictureClip.Begin(region, height);
+        Filter(image.Texture, view, width, height);
+        PictureClip.End();
         return region;
     }
 
@@ -72,24 +65,16 @@ internal sealed class PresentPass(RaylibShaders shaders)
         (-(int)MathF.Round(view.Offset.X * scale), -(int)MathF.Round(view.Offset.Y * scale));
 
     /// <summary>
-    /// Copies <paramref name="source"/> of the image into the window or <paramref name="composed"/> at
-    /// <paramref name="scale"/>. GL counts rows from the bottom, and the image's drawn part sits at the top of its
-    /// texture; the window counts them from the bottom too, the composed picture from the top.
+    /// Copies <paramref name="source"/> of the image into the window at <paramref name="scale"/>. GL counts rows from
+    /// the bottom, and the image's drawn part sits at the top of its texture; the window counts them from the bottom too.
     /// </summary>
-    private static void Blit(RenderTexture2D image, PixelView view, PixelRect source, int scale, int height, ComposedWindow? composed)
+    private static void Blit(RenderTexture2D image, PixelView view, PixelRect source, int scale, int height)
     {
         int textureHeight = image.Texture.Height;
         var (left, top) = BlitOrigin(view, scale);
         int rowTop = top + source.Y * scale, rowBottom = top + source.Bottom * scale;
         int x0 = left + source.X * scale, x1 = left + source.Right * scale;
-        if (composed != null)
-        {
-            FramebufferBlit.Copy(image.Id, source.X, textureHeight - source.Bottom, source.Right, textureHeight - source.Y, composed.Id, x0, rowBottom, x1, rowTop);
-        }
-        else
-        {
-            FramebufferBlit.Copy(image.Id, source.X, textureHeight - source.Bottom, source.Right, textureHeight - source.Y, 0, x0, height - rowBottom, x1, height - rowTop);
-        }
+        FramebufferBlit.Copy(image.Id, source.X, textureHeight - source.Bottom, source.Right, textureHeight - source.Y, 0, x0, height - rowBottom, x1, height - rowTop);
     }
 
     private void Filter(Texture2D texture, PixelView view, int width, int height)

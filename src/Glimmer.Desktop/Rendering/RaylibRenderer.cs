@@ -9,11 +9,11 @@ namespace Glimmer.Desktop.Rendering;
 /// Draws a <see cref="Frame"/> with raylib. The world is drawn into an image on the art's own pixel grid
 /// (<see cref="PixelView"/>): lit sprites, then a small light map laid over them with a doubled multiply through
 /// <see cref="LightCurve"/>, then emissive masks, unlit and additive sprites and particles. That image
-/// is scaled once to the window with a sharp filter, and the UI is drawn over it at the window's resolution.
-/// Every light costs one quad whatever its intensity; over-bright colours get extra additive glow.
-/// A calm frame redraws only what changed (<see cref="RedrawRegions"/>): each pass is held to the changed
-/// regions of the image and of the window's picture, which is kept in a target of its own and copied to the
-/// window whole.
+/// is scaled once to the window, and the UI, drawn at the window's resolution into a layer of its own whenever it
+/// changes (<see cref="UiLayer"/>), is laid over it. Every light costs one quad whatever its intensity;
+/// over-bright colours get extra additive glow. A calm frame redraws only what changed (<see cref="RedrawRegions"/>):
+/// the world's passes are held to the changed regions of the image and, where the window keeps its last frame
+/// (<see cref="KeptBackBuffer"/>), so are the picture and the UI laid over it; elsewhere the whole window is drawn.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -28,31 +28,47 @@ public sealed class RaylibRenderer : IDisposable
     private readonly PresentPass present;
     private readonly UiPass ui;
     private readonly GrowingTarget world = new(TextureFilter.Bilinear);
-    private readonly ComposedWindow composed = new();
+    private readonly UiLayer uiLayer = new();
     private readonly RedrawRegions regions = new();
     private readonly bool redrawsEverything;
-    private bool composedHoldsLastFrame;
+    private readonly bool? windowKeepsLastFrame;
+    private readonly KeptBackBuffer? backBuffer;
+    private bool drewBefore;
     private bool mapHoldsLights;
 
     /// <summary>
     /// Needs the window: fonts, shaders and textures live on its GL context. <paramref name="redrawsEverything"/>
-    /// draws every frame whole, as a reference for what the changed regions must add up to.
+    /// draws every frame whole, as a reference for what the changed regions must add up to;
+    /// <paramref name="windowKeepsLastFrame"/> says whether the window's back buffer still holds the last frame
+    /// drawn, found out from the driver when not given.
     /// </summary>
-    public RaylibRenderer(string assetsDirectory, bool redrawsEverything = false)
+    public RaylibRenderer(string assetsDirectory, bool redrawsEverything = false, bool? windowKeepsLastFrame = null)
     {
         this.redrawsEverything = redrawsEverything;
+        this.windowKeepsLastFrame = windowKeepsLastFrame;
+        if (windowKeepsLastFrame == null) backBuffer = KeptBackBuffer.ForCurrentWindow();
         quads = new WorldQuads(textures, blend);
         fonts = new TextFonts(assetsDirectory);
-        Measurer = new RaylibTextMeasurer(fonts.Font);
+        var measurer = new RaylibTextMeasurer(fonts.Font);
+        Measurer = measurer;
         shaders = new RaylibShaders();
         light = new LightPass(quads, shaders);
         emissive = new EmissivePass(quads);
         particles = new ParticlePass(quads);
         present = new PresentPass(shaders);
-        ui = new UiPass(textures, fonts);
+        ui = new UiPass(textures, fonts, measurer);
     }
 
     public ITextMeasurer Measurer { get; }
+
+    /// <summary>How a calm frame reaches the window, for --verbose.</summary>
+    public string Present => windowKeepsLastFrame switch
+    {
+        true => "changed regions alone: the window keeps its last frame",
+        false => "the whole window each frame",
+        null => backBuffer == null ? "the whole window each frame: no GLX to ask about the back buffer"
+            : $"changed regions alone where {backBuffer.How}",
+    };
 
     /// <summary>What the last frame redrew.</summary>
     public RedrawRegions Regions => regions;
@@ -61,56 +77,33 @@ public sealed class RaylibRenderer : IDisposable
     {
         bool hasWorld = frame.HasCamera && frame.PixelsPerUnit > 0f;
         var view = hasWorld ? PixelView.For(frame.Screen, frame.PixelsPerUnit, frame.ViewCenter) : default;
+        int width = frame.Screen.Width, height = frame.Screen.Height;
+        // Asked first: it may read the window before anything is drawn.
+        bool holdsLastFrame = (windowKeepsLastFrame ?? backBuffer?.HoldsLastFrame(width, height) ?? false) && drewBefore;
+        drewBefore = true;
         if (hasWorld && world.Ensure(view.Width, view.Height)) regions.Forget();
-        if (redrawsEverything) regions.Forget();
+        if (uiLayer.Ensure(width, height) || redrawsEverything) regions.Forget();
         var (mapWidth, mapHeight) = light.MapExtent;
         regions.Compare(frame, world.Texture.Width, world.Texture.Height, mapWidth, mapHeight);
         if (hasWorld) DrawWorld(frame, view);
+        if (regions.UiChanged) uiLayer.Redraw(frame, ui);
 
-        if (regions.Everything || regions.UiChanged)
+        if (regions.Everything || regions.UiChanged || !holdsLastFrame)
         {
-            // Changing as a whole, the picture goes straight to the window; the next calm frame composes it again.
-            composedHoldsLastFrame = false;
-            if (hasWorld) present.Draw(world.Target, view, frame.Screen.Width, frame.Screen.Height);
+            if (hasWorld) present.Draw(world.Target, view, width, height);
             else Raylib.ClearBackground(RColor.Black);
-            DrawUi(frame);
-            return;
-        }
-        if (composed.Ensure(frame.Screen.Width, frame.Screen.Height)) composedHoldsLastFrame = false;
-        composed.Begin();
-        if (!composedHoldsLastFrame)
-        {
-            if (hasWorld) present.Draw(world.Target, view, composed);
-            else Raylib.ClearBackground(RColor.Black);
-            DrawUi(frame);
+            uiLayer.Composite(null, height);
         }
         else if (hasWorld)
         {
-            ComposeRegions(frame, view);
+            var changed = regions.World;
+            for (int i = 0; i < changed.Count; i++)
+            {
+                var region = present.DrawRegion(world.Target, view, changed[i], width, height);
+                if (!region.IsEmpty) uiLayer.Composite(region, height);
+            }
         }
-        composed.End();
-        composed.Present();
-        composedHoldsLastFrame = true;
-    }
-
-    private void DrawUi(Frame frame)
-    {
-        blend.Set(BlendMode.Alpha);
-        ui.Draw(frame);
-    }
-
-    /// <summary>Each changed region of the image scaled over the picture, and the UI drawn again over it.</summary>
-    private void ComposeRegions(Frame frame, PixelView view)
-    {
-        var changed = regions.World;
-        for (int i = 0; i < changed.Count; i++)
-        {
-            var region = present.DrawRegion(world.Target, view, changed[i], composed);
-            if (region.IsEmpty) continue;
-            ComposedWindow.Clip(region);
-            DrawUi(frame);
-            ComposedWindow.EndClip();
-        }
+        backBuffer?.Mark();
     }
 
     private void DrawWorld(Frame frame, PixelView view)
@@ -162,7 +155,7 @@ public sealed class RaylibRenderer : IDisposable
         quads.Dispose();
         light.Dispose();
         world.Dispose();
-        composed.Dispose();
+        uiLayer.Dispose();
         shaders.Dispose();
         fonts.Dispose();
     }

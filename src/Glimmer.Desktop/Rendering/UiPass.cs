@@ -6,7 +6,7 @@ using static Glimmer.Desktop.Rendering.RaylibColors;
 namespace Glimmer.Desktop.Rendering;
 
 /// <summary>The UI over the world, at the window's own resolution: panels, pictures and text.</summary>
-internal sealed class UiPass(TextureCache textures, TextFonts fonts)
+internal sealed class UiPass(TextureCache textures, TextFonts fonts, RaylibTextMeasurer measurer)
 {
     private int screenHeight;
 
@@ -33,6 +33,33 @@ internal sealed class UiPass(TextureCache textures, TextFonts fonts)
                 for (int i = item.TextStart; i < item.TextStart + item.TextCount; i++) DrawTextRun(frame.Text[i]);
                 break;
         }
+    }
+
+    /// <summary>Adds to <paramref name="cover"/> every pixel the frame's UI may draw.</summary>
+    public void Cover(Frame frame, TileCover cover)
+    {
+        screenHeight = frame.Screen.Height;
+        for (int i = 0; i < frame.Ui.Count; i++)
+        {
+            var item = frame.Ui[i];
+            cover.Add(Outward(ToScreenRect(item.Rect), 1f));
+            if (item.Kind != DrawUiKind.Text) continue;
+            for (int j = item.TextStart; j < item.TextStart + item.TextCount; j++)
+            {
+                var run = frame.Text[j];
+                var at = Vector2.Round(ToScreen(run.TopLeft));
+                // A letter's halo reaches past its box by the sheet's padding, in font pixels.
+                float reach = ((fonts.Halo?.GlyphPadding ?? 0) + 1) * run.Size / measurer.LinePixels + 1f;
+                var box = new Rectangle(at.X, at.Y, measurer.Measure(run.Text, run.Size), run.Size);
+                cover.Add(Outward(box, reach));
+            }
+        }
+    }
+
+    private static PixelRect Outward(Rectangle r, float by)
+    {
+        int left = (int)MathF.Floor(r.X - by), top = (int)MathF.Floor(r.Y - by);
+        return new PixelRect(left, top, (int)MathF.Ceiling(r.X + r.Width + by) - left, (int)MathF.Ceiling(r.Y + r.Height + by) - top);
     }
 
     private void DrawTextRun(in DrawText run)
