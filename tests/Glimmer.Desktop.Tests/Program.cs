@@ -26,10 +26,10 @@ public static class Program
     {
         if (args.Length == 2 && args[0] == AudioCheckName) return AudioCheck.Run(args[1]);
         if (args.Length == 3 && args[0] == OpenCheck) return OpenerCheck.Run(args[1], args[2]);
-        if (args.Length == 3 && args[0] == RedrawCheckName) return RedrawCheck.Run(int.Parse(args[1]), int.Parse(args[2]));
+        if (args.Length == 4 && args[0] == RedrawCheckName) return RedrawCheck.Run(int.Parse(args[1]), int.Parse(args[2]), args[3]);
         if (args.Length == 0 || args[0] is not (RenderCheck or ClickCheck or LightCheck or ZeroLight or GameLook or PixelGrid or GameWatchName or CrashCheckName))
         {
-            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight}|{GameLook}|{PixelGrid}|{GameWatchName}|{CrashCheckName} [options] | {AudioCheckName} ASSETS | {RedrawCheckName} WIDTH HEIGHT");
+            Console.Error.WriteLine($"usage: Glimmer.Desktop.Tests {RenderCheck}|{ClickCheck}|{LightCheck}|{ZeroLight}|{GameLook}|{PixelGrid}|{GameWatchName}|{CrashCheckName} [options] | {AudioCheckName} ASSETS | {RedrawCheckName} WIDTH HEIGHT {RedrawCheck.WindowKeepsFrame}|{RedrawCheck.WindowRedrawn}");
             return ExitCodes.BadOption;
         }
         var (options, error) = DesktopOptions.Parse(args[1..]);

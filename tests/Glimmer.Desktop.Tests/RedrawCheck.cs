@@ -9,21 +9,27 @@ namespace Glimmer.Desktop.Tests;
 
 /// <summary>
 /// Draws every frame of the scripted minute twice in a real window, redrawing only what changed and redrawing
-/// everything, and compares the two pictures read back from the window. Prints a closing line with the frames
-/// that differed and the regions redrawn; exits 0 only when every frame came out the same.
+/// everything, and compares the two pictures read back from the window. The first draws into the window either as
+/// one that keeps its last frame (only the changed regions) or as one that does not (the whole window from the
+/// world image and the UI layer). Prints a closing line with the frames that differed and the regions redrawn;
+/// exits 0 only when every frame came out the same.
 /// </summary>
 internal static unsafe class RedrawCheck
 {
     public const string Summary = "redraw check:";
 
-    public static int Run(int width, int height)
+    public const string WindowKeepsFrame = "window-keeps-frame";
+    public const string WindowRedrawn = "window-redrawn";
+
+    public static int Run(int width, int height, string present)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "redraw check");
         if (!Raylib.IsWindowReady()) return 1;
         var assets = AssetsLocator.Find(AppContext.BaseDirectory)!;
-        var partial = new RaylibRenderer(assets);
-        var reference = new RaylibRenderer(assets, redrawsEverything: true);
+        // Each frame ends with the whole redraw, so what the window keeps is the last frame as it should have been.
+        var partial = new RaylibRenderer(assets, windowKeepsLastFrame: present == WindowKeepsFrame);
+        var reference = new RaylibRenderer(assets, redrawsEverything: true, windowKeepsLastFrame: false);
         var builder = new FrameBuilder(partial.Measurer);
         using var minute = new ScriptedMinute(new ScreenSize(width, height));
         int frames = 0, differing = 0, partialFrames = 0, regions = 0;
@@ -58,7 +64,7 @@ internal static unsafe class RedrawCheck
         partial.Dispose();
         Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Summary} {frames} frames at {width}x{height}, {differing} differing{first}; {partialFrames} drawn in part, {regions / (double)Math.Max(1, partialFrames):0.0} regions each"));
+            $"{Summary} {frames} frames at {width}x{height} ({present}), {differing} differing{first}; {partialFrames} drawn in part, {regions / (double)Math.Max(1, partialFrames):0.0} regions each"));
         return differing == 0 && frames > 0 ? 0 : 1;
     }
 

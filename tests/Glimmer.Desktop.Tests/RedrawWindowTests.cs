@@ -4,12 +4,14 @@ namespace Glimmer.Desktop.Tests;
 public sealed class RedrawWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
 {
     [WindowTheory]
-    // Two art pixels to a window pixel's two (a blit), and one and a half (the sharp filter).
-    [InlineData(854, 480)]
-    [InlineData(640, 360)]
-    public void ChangedRegionsAddUpToTheWholePictureOverTitleMenusAndARound(int width, int height)
+    // Two art pixels to a window pixel's two (a blit), and one and a half (the sharp filter); into a window that
+    // keeps its last frame, and one drawn whole from the kept world image and UI layer.
+    [InlineData(854, 480, RedrawCheck.WindowKeepsFrame)]
+    [InlineData(640, 360, RedrawCheck.WindowKeepsFrame)]
+    [InlineData(854, 480, RedrawCheck.WindowRedrawn)]
+    public void ChangedRegionsAddUpToTheWholePictureOverTitleMenusAndARound(int width, int height, string present)
     {
-        using var host = HostProcess.Start(HostProcess.TestSceneDll, [Program.RedrawCheckName, $"{width}", $"{height}"], x.Display);
+        using var host = HostProcess.Start(HostProcess.TestSceneDll, [Program.RedrawCheckName, $"{width}", $"{height}", present], x.Display);
         int exit = host.WaitForExit(TimeSpan.FromMinutes(5));
         Assert.True(exit == 0, host.Output);
         Assert.Contains(" 0 differing", host.Output);

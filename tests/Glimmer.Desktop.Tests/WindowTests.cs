@@ -87,6 +87,17 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
         Assert.True(double.Parse(faults.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 10, host.Output);
     }
 
+    [WindowFact]
+    public void AServerWhoseBackBufferKeepsTheLastFrameIsSeenToKeepIt()
+    {
+        // Xvfb's software GL copies the back buffer to the window and leaves it as it was, without saying so.
+        using var folder = new TempFolder();
+        using var host = HostProcess.Start(HostProcess.TestSceneDll,
+            [Program.RenderCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "1"], x.Display);
+        Assert.True(host.WaitForExit(Patience) == 0, host.Output);
+        Assert.Contains("present: changed regions alone where the window's back buffer was seen to keep the last frame", host.Output);
+    }
+
     /// <summary>The positions along a line of pixels where the colour differs from the one before.</summary>
     private static List<int> Changes(IEnumerable<(int At, Color Color)> line)
     {
