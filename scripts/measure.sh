@@ -2,7 +2,7 @@
 # The game side by side with a blank raylib window (bench/Glimmer.BlankWindow: same window flags, 60 fps), in
 # interleaved runs under one Xvfb: process start to first frame (built dll and published build; as each program
 # reports it, and from outside as X sees the window mapped and first drawn, scripts/first-picture.c), CPU seconds per
-# second at the idle title (1280x720 and 1920x1080) and in a round with a held drag (xdotool), uncapped frame
+# second at the idle title and in a round with a held drag (xdotool), both at 1280x720 and 1920x1080, uncapped frame
 # time at the title, resident memory at both sizes, and the wall time of `dotnet run` on a warm build.
 # The idle figures are also taken for the blank window copying one small picture over the window each frame, the
 # least any game drawing its world into an image can do: by a blit (the floor) and as a bilinear, blended quad.
@@ -51,7 +51,6 @@ reset_data() {
 }
 game_args=(--mute --data-dir "$data" --seed 7)
 if "${game_dll[@]}" --help | grep -q -- '--skip-intro'; then game_args+=(--skip-intro); fi
-read -r play_x play_y < <(dotnet bench/Glimmer.Benchmarks/bin/Release/net10.0/Glimmer.Benchmarks.dll --where "Play Button" 1280x720)
 
 source scripts/private-xvfb.sh
 start_private_xvfb 1920x1080x24 "$out/xvfb.log"
@@ -112,26 +111,29 @@ uncapped() { # name command...
 
 # A round: click Play, hold the button and sweep the view until the press lands on the character (which then
 # follows the pointer), then keep circling with the button held while the CPU is measured.
-round() { # name title command...
+round() { # name title size command...
   reset_data
-  local name=$1 title=$2; shift 2
+  local name=$1 title=$2 size=$3; shift 3
+  local width=${size%x*} height=${size#*x}
   # The run ends by itself shortly after the hold, so --verbose closes with its frame figures.
-  "$@" --window 1280x720 --exit-after $((hold_seconds + 26)) >"$out/round-$name.log" &
+  "$@" --window "$size" --exit-after $((hold_seconds + 26)) >"$out/round-$name.log" &
   local pid=$!
   local window
   window=$(timeout 20 xdotool search --sync --name "^$title\$" | head -n1)
   sleep 3
-  xdotool mousemove --window "$window" "$play_x" "$play_y" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1
+  local at
+  read -r -a at < <(dotnet bench/Glimmer.Benchmarks/bin/Release/net10.0/Glimmer.Benchmarks.dll --where "Play Button" "$size")
+  xdotool mousemove --window "$window" "${at[0]}" "${at[1]}" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1
   sleep 1.5
   local sweep=(mousemove --window "$window" 20 20 mousedown 1)
-  for ((y = 20; y < 720; y += 40)); do for ((x = 20; x < 1280; x += 24)); do sweep+=(mousemove --window "$window" "$x" "$y" sleep 0.008); done; done
+  for ((y = 20; y < height; y += height / 18)); do for ((x = 20; x < width; x += width / 53)); do sweep+=(mousemove --window "$window" "$x" "$y" sleep 0.008); done; done
   local swept
   swept=$(now)
   xdotool "${sweep[@]}"
-  echo "sweep $name $(echo "$(now) - $swept" | bc -l)" >>"$out/timings.txt"
+  echo "sweep $name $size $(echo "$(now) - $swept" | bc -l)" >>"$out/timings.txt"
   local circle
-  read -r -a circle < <(awk -v w="$window" -v n=$((hold_seconds * 60 + 120)) \
-    'BEGIN {for (i = 0; i < n; i++) printf "mousemove --window %s %d %d sleep 0.016 ", w, 640 + 200 * cos(i / 30), 360 + 150 * sin(i / 30); print ""}')
+  read -r -a circle < <(awk -v w="$window" -v n=$((hold_seconds * 60 + 120)) -v cx=$((width / 2)) -v cy=$((height / 2)) -v s="$(echo "$height / 720" | bc -l)" \
+    'BEGIN {for (i = 0; i < n; i++) printf "mousemove --window %s %d %d sleep 0.016 ", w, cx + 200 * s * cos(i / 30), cy + 150 * s * sin(i / 30); print ""}')
   xdotool "${circle[@]}" mouseup 1 2>/dev/null &
   local mover=$!
   sleep 1
@@ -141,17 +143,17 @@ round() { # name title command...
   t1=$(ticks "$pid"); w1=$(now)
   local cpu
   cpu=$(echo "($t1 - $t0) / $hz / ($w1 - $w0)" | bc -l)
-  record "cpu-round" "$name" "$cpu"
+  record "cpu-round-$size" "$name" "$cpu"
   wait "$pid" || true
   wait "$mover" 2>/dev/null || true
-  record_per_frame "cpu-ms-per-frame-round" "$name" "$cpu" "$out/round-$name.log"
+  record_per_frame "cpu-ms-per-frame-round-$size" "$name" "$cpu" "$out/round-$name.log"
   local summary
   summary=$(grep -o '[0-9.]* ms and [0-9]* B allocated per frame' "$out/round-$name.log" || true)
   if [ -n "$summary" ]; then
-    record "round-ms" "$name" "$(echo "$summary" | awk '{print $1}')"
-    record "round-bytes-per-frame" "$name" "$(echo "$summary" | awk '{print $4}')"
+    record "round-ms-$size" "$name" "$(echo "$summary" | awk '{print $1}')"
+    record "round-bytes-per-frame-$size" "$name" "$(echo "$summary" | awk '{print $4}')"
   fi
-  cp "$data/preferences.txt" "$out/round-$name.preferences.txt" 2>/dev/null || true
+  cp "$data/preferences.txt" "$out/round-$name-$size.preferences.txt" 2>/dev/null || true
 }
 
 dotnet_run() { # name project args...
@@ -183,8 +185,10 @@ for r in $(seq "$rounds"); do
   idle game 1920x1080 "${game_dll[@]}" "${game_args[@]}" --verbose
   uncapped blank "${blank_dll[@]}"
   uncapped game "${game_dll[@]}" "${game_args[@]}" --verbose
-  round blank "Blank window" "${blank_dll[@]}"
-  round game "Glimmer" "${game_dll[@]}" "${game_args[@]}" --verbose
+  for size in 1280x720 1920x1080; do
+    round blank "Blank window" "$size" "${blank_dll[@]}"
+    round game "Glimmer" "$size" "${game_dll[@]}" "${game_args[@]}" --verbose
+  done
   dotnet_run blank bench/Glimmer.BlankWindow
   dotnet_run game src/Glimmer.Desktop "${game_args[@]}"
   if ! kill -0 "$xvfb" 2>/dev/null; then echo "measure: Xvfb stopped during round $r; the figures are not trustworthy" >&2; exit 1; fi
@@ -200,7 +204,8 @@ echo "| figure | Glimmer | blank window | ratio | blank window blitting one pict
 echo "| --- | --- | --- | --- | --- | --- |"
 for figure in startup-dll-ms startup-dll-ms-outside startup-dll-ms-mapped startup-published-ms startup-published-ms-outside \
   startup-published-ms-mapped dotnet-run-ms cpu-idle-1280x720 cpu-ms-per-frame-idle-1280x720 cpu-idle-1920x1080 \
-  cpu-ms-per-frame-idle-1920x1080 cpu-round cpu-ms-per-frame-round uncapped-ms rss-1280x720 rss-1920x1080; do
+  cpu-ms-per-frame-idle-1920x1080 cpu-round-1280x720 cpu-ms-per-frame-round-1280x720 round-ms-1280x720 \
+  cpu-round-1920x1080 cpu-ms-per-frame-round-1920x1080 round-ms-1920x1080 uncapped-ms rss-1280x720 rss-1920x1080; do
   g=$(value "$figure" game); b=$(value "$figure" blank)
   printf '| %s | %.2f | %.2f | %sx | %s | %s |\n' "$figure" "$g" "$b" "$(ratio "$g" "$b")" \
     "$(beside "$(value "$figure" picture)" "$b")" "$(beside "$(value "$figure" bilinear)" "$b")"
