@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Glimmer.Engine.Rendering;
 using Raylib_cs;
 
@@ -34,23 +35,32 @@ internal sealed class RingAtlas : IDisposable
             shelf = Math.Max(shelf, side);
         }
         int height = y + shelf;
-        var pixels = new byte[AtlasWidth * height * 4];
-        Paint(pixels, height, edge);
-        Texture = Upload(pixels, height);
+        // Painted outside the managed heap: the atlas is made during play, where a few megabytes of garbage would
+        // stay until a full collection.
+        unsafe
+        {
+            var pixels = (byte*)NativeMemory.AllocZeroed((nuint)(AtlasWidth * height * 4));
+            try
+            {
+                Paint(pixels, height, edge);
+                Texture = Upload(pixels, height);
+            }
+            finally
+            {
+                NativeMemory.Free(pixels);
+            }
+        }
     }
 
-    private unsafe void Paint(byte[] pixels, int height, Color edge)
+    private unsafe void Paint(byte* pixels, int height, Color edge)
     {
-        fixed (byte* data = pixels)
+        for (int d = 1; d <= LargestDiameter; d++)
         {
-            for (int d = 1; d <= LargestDiameter; d++)
-            {
-                var ring = new PixelRing((int)cells[d].X + 1, (int)cells[d].Y + 1, d);
-                var edges = new RingPainter(data, AtlasWidth, AtlasWidth, height, edge, reach: 1);
-                ring.Trace(RingMarks.Beads, 0f, ref edges);
-                var line = new RingPainter(data, AtlasWidth, AtlasWidth, height, Color.White, reach: 0);
-                ring.Trace(RingMarks.Beads, 0f, ref line);
-            }
+            var ring = new PixelRing((int)cells[d].X + 1, (int)cells[d].Y + 1, d);
+            var edges = new RingPainter(pixels, AtlasWidth, AtlasWidth, height, edge, reach: 1);
+            ring.Trace(RingMarks.Beads, 0f, ref edges);
+            var line = new RingPainter(pixels, AtlasWidth, AtlasWidth, height, Color.White, reach: 0);
+            ring.Trace(RingMarks.Beads, 0f, ref line);
         }
     }
 
@@ -64,14 +74,10 @@ internal sealed class RingAtlas : IDisposable
         return held;
     }
 
-    private static unsafe Texture2D Upload(byte[] pixels, int height)
+    private static unsafe Texture2D Upload(byte* pixels, int height)
     {
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        var image = new Image { Data = pixels, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         return texture;
     }
