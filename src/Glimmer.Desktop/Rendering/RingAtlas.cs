@@ -8,7 +8,7 @@ namespace Glimmer.Desktop.Rendering;
 /// Every <see cref="PixelRing"/> up to <see cref="LargestDiameter"/> pixels, line white and edge dark, traced once
 /// into one texture: a ring then costs one quad, as its picture did, rather than a quad per pixel.
 /// </summary>
-internal sealed class RingAtlas : IDisposable
+internal sealed unsafe class RingAtlas : IDisposable
 {
     /// <summary>Wider rings than this fill most of the view and are painted into it each frame (<see cref="RingCanvas"/>).</summary>
     public const int LargestDiameter = 128;
@@ -35,32 +35,43 @@ internal sealed class RingAtlas : IDisposable
             shelf = Math.Max(shelf, side);
         }
         int height = y + shelf;
-        // Painted outside the managed heap: the atlas is made during play, where a few megabytes of garbage would
-        // stay until a full collection.
-        unsafe
+        Texture = new Texture2D
         {
-            var pixels = (byte*)NativeMemory.AllocZeroed((nuint)(AtlasWidth * height * 4));
-            try
-            {
-                Paint(pixels, height, edge);
-                Texture = Upload(pixels, height);
-            }
-            finally
-            {
-                NativeMemory.Free(pixels);
-            }
-        }
+            Id = Rlgl.LoadTexture(null, AtlasWidth, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = AtlasWidth,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(Texture, TextureFilter.Point);
+        Paint(edge);
     }
 
-    private unsafe void Paint(byte* pixels, int height, Color edge)
+    /// <summary>
+    /// Each ring is painted into a buffer the size of its cell and copied into place, so the atlas is never held whole
+    /// in our memory beside the driver's copy. Only the cells are ever drawn from; the room between them stays unset.
+    /// </summary>
+    private void Paint(Color edge)
     {
-        for (int d = 1; d <= LargestDiameter; d++)
+        int largest = LargestDiameter + 2;
+        var pixels = (byte*)NativeMemory.Alloc((nuint)(largest * largest * 4));
+        try
         {
-            var ring = new PixelRing((int)cells[d].X + 1, (int)cells[d].Y + 1, d);
-            var edges = new RingPainter(pixels, AtlasWidth, AtlasWidth, height, edge, reach: 1);
-            ring.Trace(RingMarks.Beads, 0f, ref edges);
-            var line = new RingPainter(pixels, AtlasWidth, AtlasWidth, height, Color.White, reach: 0);
-            ring.Trace(RingMarks.Beads, 0f, ref line);
+            for (int d = 1; d <= LargestDiameter; d++)
+            {
+                int side = d + 2;
+                NativeMemory.Clear(pixels, (nuint)(side * side * 4));
+                var ring = new PixelRing(1, 1, d);
+                var edges = new RingPainter(pixels, side, side, side, edge, reach: 1);
+                ring.Trace(RingMarks.Beads, 0f, ref edges);
+                var line = new RingPainter(pixels, side, side, side, Color.White, reach: 0);
+                ring.Trace(RingMarks.Beads, 0f, ref line);
+                Raylib.UpdateTextureRec(Texture, cells[d], pixels);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
         }
     }
 
@@ -72,14 +83,6 @@ internal sealed class RingAtlas : IDisposable
         bool held = diameter >= 1 && diameter <= LargestDiameter;
         cell = held ? cells[diameter] : default;
         return held;
-    }
-
-    private static unsafe Texture2D Upload(byte* pixels, int height)
-    {
-        var image = new Image { Data = pixels, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        return texture;
     }
 
     public void Dispose() => Raylib.UnloadTexture(Texture);
