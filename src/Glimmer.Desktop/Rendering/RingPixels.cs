@@ -15,8 +15,9 @@ internal sealed class RingPixels : IDisposable
 {
     private static readonly EColor Edge = EColor.FromBytes(8, 8, 18);
 
-    private readonly RingAtlas atlas = new(ToRaylib(Edge));
     private readonly RingCanvas canvas = new();
+    // Made at the first ring drawn: the opening screens have none, and their first frame need not wait for it.
+    private RingAtlas? atlas;
 
     public void Draw(in DrawSprite sprite, PixelView view, BlendState blend)
     {
@@ -26,6 +27,7 @@ internal sealed class RingPixels : IDisposable
         blend.Set(BlendMode.Alpha);
         var edge = ToRaylib(Edge with { A = sprite.Color.A });
         var line = ToRaylib(sprite.Color);
+        atlas ??= new RingAtlas(ToRaylib(Edge));
         if (atlas.TryDraw(ring, line))
         {
             if (marks == RingMarks.Gaps)
@@ -68,7 +70,7 @@ internal sealed class RingPixels : IDisposable
 
     public void Dispose()
     {
-        atlas.Dispose();
+        atlas?.Dispose();
         canvas.Dispose();
     }
 }
