@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimmer.Engine.Rendering;
 using Raylib_cs;
 using static Glimmer.Desktop.Rendering.RaylibColors;
@@ -9,7 +8,7 @@ namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// Draws a sprite as a <see cref="PixelRing"/> into the world image: the line in the sprite's colour over a dark edge
-/// one pixel wide all round, each pixel a whole image pixel, in one quad from the <see cref="RingAtlas"/> (or the
+/// one pixel wide all round, each pixel a whole image pixel, in four quads from the <see cref="RingAtlas"/> (or the
 /// <see cref="RingCanvas"/> for one wider than the atlas holds), then its gaps or beads. No glow: a soft halo over the ring is what made it hard to judge.
 /// </summary>
 internal sealed class RingPixels : IDisposable
@@ -29,9 +28,8 @@ internal sealed class RingPixels : IDisposable
         var edge = ToRaylib(Edge with { A = sprite.Color.A });
         var line = ToRaylib(sprite.Color);
         atlas ??= new RingAtlas(ToRaylib(Edge));
-        if (atlas.TryGet(ring.Diameter, out var cell))
+        if (atlas.TryDraw(ring, line))
         {
-            Raylib.DrawTexturePro(atlas.Texture, cell, new Rectangle(ring.Left - 1, ring.Top - 1, cell.Width, cell.Height), Vector2.Zero, 0f, line);
             if (marks == RingMarks.Gaps)
             {
                 var gaps = new GapSink(edge);
