@@ -54,6 +54,8 @@ public static class DesktopHost
             GameConsole.Warn($"the assets folder {assets} is empty: the game's files are incomplete; install it again");
             return ExitCodes.MissingAssets;
         }
+        // The sound card opens while the host gets ready for the window.
+        var audioOpening = options.Mute ? null : AudioOpening.Start(options.Verbose);
         var threads = RasterizerThreads.Choose();
         if (options.Verbose && threads != null) GameConsole.Report(threads);
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
@@ -61,6 +63,7 @@ public static class DesktopHost
         using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;
         if (!HasDisplay(x11 != null, out var why))
         {
+            audioOpening?.Finish()?.Dispose();
             GameConsole.Warn($"no display: {why}");
             return ExitCodes.NoDisplay;
         }
@@ -73,17 +76,17 @@ public static class DesktopHost
         };
         var dataDirectory = options.DataDirectory;
         var warmUp = StartupWarmUp.Start(register, startScene, new ScreenSize(options.Width, options.Height), assets);
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        // Reading the progress needs no window, so it is read while the window opens.
+        // Reading the progress and the settings needs no window, so they are read while the window opens.
         FilePreferenceStore? opened = null;
         RunMarker? marked = null;
+        SettingsFile? settingsRead = null;
         var startedUtc = DateTime.UtcNow;
         var reading = new Thread(() =>
         {
             opened = FilePreferenceStore.Open(dataDirectory, GameConsole.Warn);
             // Only the copy that holds the folder can tell how the last run in it ended.
             if (opened.SavesHere) marked = RunMarker.Begin(dataDirectory, UnfinishedRun.Marker(options, startedUtc));
+            settingsRead = SettingsFile.Open(dataDirectory, GameConsole.Warn, saveInBackground: true);
         })
         {
             IsBackground = true,
@@ -91,17 +94,21 @@ public static class DesktopHost
         };
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
-        using var settingsFile = SettingsFile.Open(dataDirectory, GameConsole.Warn, saveInBackground: true);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
+        var audio = audioOpening?.Finish();
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
         using var runMarker = marked;
+        using var settingsFile = settingsRead!;
         if (runMarker?.Unfinished is { } unfinished) GameConsole.Warn(UnfinishedRun.Report(dataDirectory, unfinished, DateTime.UtcNow));
         // A copy whose folder another copy holds writes none of its files there.
         ISettingsStore settings = preferences.SavesHere ? settingsFile : new UnsavedSettings(settingsFile, FilePreferenceStore.HeldElsewhereProblem);
         if (!Raylib.IsWindowReady())
         {
+            audio?.Dispose();
             GameConsole.Warn("no display: the window could not be opened");
             return ExitCodes.NoDisplay;
         }
@@ -109,7 +116,6 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         var window = new WindowTracker(options, savedWindow);
 
-        var audio = options.Mute ? null : RaylibAudioDevice.TryOpen(options.Verbose);
         if (!options.Mute && audio == null) GameConsole.Warn("no sound device; playing silently");
         SetWindowIcon(Path.Combine(assets, "Art", "icon.png"));
         // The game's own folder is the one holding its assets: only pages in there may be opened besides web pages.
@@ -129,7 +135,8 @@ public static class DesktopHost
         var renderer = new RaylibRenderer(assets);
         try
         {
-            warmUp.Join();
+            // The real first frame draws the pictures the warm-up's did: they decode while the scene loads.
+            if (warmUp.Frame is { } warmedFrame) renderer.Prefetch(warmedFrame);
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);

@@ -6,13 +6,14 @@ namespace Glimmer.Desktop.Audio;
 /// <summary>
 /// Plays audio sources through raylib. Looping sources stream as music (seamless loops), plain sources play a
 /// sound alias of their own, one-shots take turns in a small pool of aliases per clip so they overlap.
-/// Clips load on first use and stay cached; a clip that fails to load stays silent.
+/// Sounds decode on first use and stay cached; a clip that fails to load stays silent and is named once.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int OneShotVoices = 6;
 
     private readonly Dictionary<string, Clip?> clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unstreamable = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> voices = new();
     private readonly List<Voice> streaming = new();
 
@@ -35,13 +36,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Play(AudioSource source)
     {
         Stop(source);
-        var clip = source.Clip == null ? null : GetClip(source.Clip.FilePath);
-        if (clip == null) return;
-        var voice = new Voice(clip);
+        if (source.Clip == null) return;
+        var voice = new Voice();
         if (source.Loop)
         {
-            var music = Raylib.LoadMusicStream(clip.FilePath);
-            if (!Raylib.IsMusicValid(music)) return;
+            // Streamed from its file, never decoded whole: a ten-second loop would take 4 MB as a sound.
+            if (!TryStream(source.Clip.FilePath, out var music)) return;
             music.Looping = true;
             voice.Music = music;
             Raylib.SetMusicVolume(music, source.OutputVolume);
@@ -50,11 +50,26 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         else
         {
+            if (GetClip(source.Clip.FilePath) is not { } clip) return;
             voice.Sound = Raylib.LoadSoundAlias(clip.Sound);
             Raylib.SetSoundVolume(voice.Sound.Value, source.OutputVolume);
             Raylib.PlaySound(voice.Sound.Value);
         }
         voices[source] = voice;
+    }
+
+    private bool TryStream(string filePath, out Music music)
+    {
+        music = default;
+        if (unstreamable.Contains(filePath)) return false;
+        if (File.Exists(filePath))
+        {
+            music = Raylib.LoadMusicStream(filePath);
+            if (Raylib.IsMusicValid(music)) return true;
+        }
+        GameConsole.Warn($"cannot play {filePath}");
+        unstreamable.Add(filePath);
+        return false;
     }
 
     public void Stop(AudioSource source)
@@ -180,9 +195,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public int NextVoice { get; set; }
     }
 
-    private sealed class Voice(Clip clip)
+    private sealed class Voice
     {
-        public Clip Clip { get; } = clip;
         public Music? Music { get; set; }
         public Sound? Sound { get; set; }
     }

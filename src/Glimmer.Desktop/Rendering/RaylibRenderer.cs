@@ -70,6 +70,9 @@ public sealed class RaylibRenderer : IDisposable
             : $"changed regions alone where {backBuffer.How}",
     };
 
+    /// <summary>Starts decoding the pictures a frame like <paramref name="frame"/> will draw (see <see cref="TextureCache.Prefetch"/>).</summary>
+    public void Prefetch(Frame frame) => textures.Prefetch(frame);
+
     /// <summary>What the last frame redrew.</summary>
     public RedrawRegions Regions => regions;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glimmer.Engine.Rendering;
 using Raylib_cs;
 using static Glimmer.Desktop.Rendering.RaylibColors;
@@ -9,15 +8,16 @@ namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
 /// Draws a sprite as a <see cref="PixelRing"/> into the world image: the line in the sprite's colour over a dark edge
-/// one pixel wide all round, each pixel a whole image pixel, in one quad from the <see cref="RingAtlas"/> (or the
+/// one pixel wide all round, each pixel a whole image pixel, in four quads from the <see cref="RingAtlas"/> (or the
 /// <see cref="RingCanvas"/> for one wider than the atlas holds), then its gaps or beads. No glow: a soft halo over the ring is what made it hard to judge.
 /// </summary>
 internal sealed class RingPixels : IDisposable
 {
     private static readonly EColor Edge = EColor.FromBytes(8, 8, 18);
 
-    private readonly RingAtlas atlas = new(ToRaylib(Edge));
     private readonly RingCanvas canvas = new();
+    // Made at the first ring drawn: the opening screens have none, and their first frame need not wait for it.
+    private RingAtlas? atlas;
 
     public void Draw(in DrawSprite sprite, PixelView view, BlendState blend)
     {
@@ -27,9 +27,9 @@ internal sealed class RingPixels : IDisposable
         blend.Set(BlendMode.Alpha);
         var edge = ToRaylib(Edge with { A = sprite.Color.A });
         var line = ToRaylib(sprite.Color);
-        if (atlas.TryGet(ring.Diameter, out var cell))
+        atlas ??= new RingAtlas(ToRaylib(Edge));
+        if (atlas.TryDraw(ring, line))
         {
-            Raylib.DrawTexturePro(atlas.Texture, cell, new Rectangle(ring.Left - 1, ring.Top - 1, cell.Width, cell.Height), Vector2.Zero, 0f, line);
             if (marks == RingMarks.Gaps)
             {
                 var gaps = new GapSink(edge);
@@ -70,7 +70,7 @@ internal sealed class RingPixels : IDisposable
 
     public void Dispose()
     {
-        atlas.Dispose();
+        atlas?.Dispose();
         canvas.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Glimmer.Engine.Files;
 using Glimmer.Engine.Preferences;
 using Raylib_cs;
@@ -22,7 +21,7 @@ public static class ScreenshotFile
     public static string? TryWrite(string path, byte[] png, DurableWriter? writer = null)
     {
         var full = Path.GetFullPath(path);
-        var temporary = $"{full}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp";
+        var temporary = $"{full}.{RandomHex.Of(6)}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);

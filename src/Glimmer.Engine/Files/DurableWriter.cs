@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 
 namespace Glimmer.Engine.Files;
 
@@ -51,7 +50,7 @@ public sealed class DurableWriter
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
         var temporary = UniqueName.Create(
-            _ => $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp",
+            _ => $"{path}.{RandomHex.Of(6)}.tmp",
             name => WriteNew(name, content));
         try
         {

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Glimmer.Engine.Files;
 
 namespace Glimmer.Engine.Preferences;
@@ -196,5 +195,5 @@ internal sealed class SaveProtocol(string livePath, DurableWriter writer, Damage
         && !name.AsSpan(of.Length + 1, RandomHexLength).ContainsAnyExcept("0123456789abcdef");
 
     private string WriteTemporary(string path, byte[] content) =>
-        UniqueName.Create(_ => $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(RandomHexLength / 2))}.tmp", name => writer.WriteNew(name, content));
+        UniqueName.Create(_ => $"{path}.{RandomHex.Of(RandomHexLength / 2)}.tmp", name => writer.WriteNew(name, content));
 }
