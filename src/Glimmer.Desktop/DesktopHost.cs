@@ -180,7 +180,7 @@ public static class DesktopHost
         var input = new DesktopInput(x11);
         var clock = new RunClock(options, Raylib.GetFrameTime, Raylib.GetTime);
         bool firstFramePresented = false;
-        var stats = new FrameStats();
+        using var stats = new FrameStats();
         bool saved = true;
         int frameRate = 0;
         double lastFrameAt = Raylib.GetTime();

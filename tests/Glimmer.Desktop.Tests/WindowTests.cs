@@ -77,12 +77,13 @@ public sealed class WindowTests(XServerFixture x) : IClassFixture<XServerFixture
     [WindowFact]
     public void DrawingFramesFaultsInNoFreshMemory()
     {
-        // The render check changes blend mode several times a frame, and each change hands the driver a batch.
+        // The render check changes blend mode several times a frame, and each change hands the driver a batch. Five
+        // counted seconds, so the median one shows steady drawing, not a one-off (a state the driver meets first).
         using var folder = new TempFolder();
         using var host = HostProcess.Start(HostProcess.TestSceneDll,
-            [Program.RenderCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "3"], x.Display);
+            [Program.RenderCheck, "--window", Window, "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "6"], x.Display);
         Assert.True(host.WaitForExit(Patience) == 0, host.Output);
-        var faults = System.Text.RegularExpressions.Regex.Match(host.Output, @"([0-9.]+) page faults per frame");
+        var faults = System.Text.RegularExpressions.Regex.Match(host.Output, @"([0-9.]+) page faults per frame in the median second");
         Assert.True(faults.Success, host.Output);
         Assert.True(double.Parse(faults.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 10, host.Output);
     }

@@ -26,25 +26,9 @@ internal sealed class GrowingTarget(TextureFilter filter) : IDisposable
             height = Math.Max(height, target.Texture.Height);
             Raylib.UnloadRenderTexture(target);
         }
-        target = ColourOnly(width, height);
+        target = ColourTarget.Load(width, height);
         Raylib.SetTextureFilter(target.Texture, filter);
         return true;
-    }
-
-    /// <summary>raylib's own render texture brings a depth buffer that nothing drawn in 2D tests, yet every clear fills.</summary>
-    private static unsafe RenderTexture2D ColourOnly(int width, int height)
-    {
-        uint id = Rlgl.LoadFramebuffer();
-        var texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        Rlgl.FramebufferAttach(id, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        return new RenderTexture2D { Id = id, Texture = texture };
     }
 
     public void Dispose()

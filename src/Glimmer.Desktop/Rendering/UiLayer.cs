@@ -11,7 +11,7 @@ namespace Glimmer.Desktop.Rendering;
 /// rasterizer settles each pixel an edge half covers as it would in the window. Colour only: nothing in the UI
 /// tests depth.
 /// </summary>
-internal sealed unsafe class UiLayer : IDisposable
+internal sealed class UiLayer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -35,17 +35,7 @@ internal sealed unsafe class UiLayer : IDisposable
     {
         if (target.Id != 0 && Width == width && Height == height) return false;
         Dispose();
-        uint id = Rlgl.LoadFramebuffer();
-        var texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        Rlgl.FramebufferAttach(id, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        target = new RenderTexture2D { Id = id, Texture = texture };
+        target = ColourTarget.Load(width, height);
         return true;
     }
 
@@ -98,8 +88,7 @@ internal sealed unsafe class UiLayer : IDisposable
     public void Dispose()
     {
         if (target.Id == 0) return;
-        Rlgl.UnloadFramebuffer(target.Id);
-        Rlgl.UnloadTexture(target.Texture.Id);
+        Raylib.UnloadRenderTexture(target);
         target = default;
     }
 }
