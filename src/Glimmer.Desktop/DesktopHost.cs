@@ -135,7 +135,8 @@ public static class DesktopHost
         var renderer = new RaylibRenderer(assets);
         try
         {
-            warmUp.Join();
+            // The real first frame draws the pictures the warm-up's did: they decode while the scene loads.
+            if (warmUp.Frame is { } warmedFrame) renderer.Prefetch(warmedFrame);
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);

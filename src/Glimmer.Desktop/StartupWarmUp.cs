@@ -23,6 +23,7 @@ public sealed class StartupWarmUp
 {
     private readonly Thread thread;
     private Exception? problem;
+    private Frame? frame;
 
     private StartupWarmUp(Action<GameRuntime> register, int startScene, ScreenSize screen, string assetsRoot)
     {
@@ -35,6 +36,16 @@ public sealed class StartupWarmUp
 
     /// <summary>Waits until the warm-up is over; the real scene may be loaded after this.</summary>
     public void Join() => thread.Join();
+
+    /// <summary>The first scene's first frame as the warm-up drew it, after <see cref="Join"/>; null if it stopped before.</summary>
+    public Frame? Frame
+    {
+        get
+        {
+            Join();
+            return frame;
+        }
+    }
 
     /// <summary>What stopped the warm-up early, after <see cref="Join"/>; only time is lost, as the real run does the same work.</summary>
     public Exception? Problem
@@ -56,7 +67,7 @@ public sealed class StartupWarmUp
             register(runtime);
             runtime.LoadScene(startScene);
             runtime.RunFrame(1f / 60f);
-            new FrameBuilder(new EstimatedText()).Build(runtime);
+            frame = new FrameBuilder(new EstimatedText()).Build(runtime);
             // The renderer cannot run without the window, but its code can be compiled ahead of its first frame.
             foreach (var type in typeof(RaylibRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(RaylibRenderer).Namespace))
             {

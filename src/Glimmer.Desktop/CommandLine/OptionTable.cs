@@ -78,8 +78,8 @@ public static class OptionTable
         { Alias = "-h" },
     ];
 
-    /// <summary>The text of <c>--help</c>.</summary>
-    public static string Usage { get; } = BuildUsage();
+    /// <summary>The text of <c>--help</c>, laid out when asked for: an ordinary start has no use for it.</summary>
+    public static string Usage => BuildUsage();
 
     public static DesktopOption? Find(string name)
     {

@@ -54,6 +54,9 @@ public sealed class RaylibRenderer : IDisposable
 
     public ITextMeasurer Measurer { get; }
 
+    /// <summary>Starts decoding the pictures a frame like <paramref name="frame"/> will draw (see <see cref="TextureCache.Prefetch"/>).</summary>
+    public void Prefetch(Frame frame) => textures.Prefetch(frame);
+
     /// <summary>What the last frame redrew.</summary>
     public RedrawRegions Regions => regions;
 
