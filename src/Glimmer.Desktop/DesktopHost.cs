@@ -98,6 +98,8 @@ public static class DesktopHost
         var audio = audioOpening?.Finish();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // The real first frame draws the pictures the warm-up's did: they decode while the window opens.
+        var pictures = PicturePrefetch.Start(warmUp.TakeFrame);
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
@@ -109,6 +111,7 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             audio?.Dispose();
+            pictures.Dispose();
             GameConsole.Warn("no display: the window could not be opened");
             return ExitCodes.NoDisplay;
         }
@@ -135,8 +138,8 @@ public static class DesktopHost
         var renderer = new RaylibRenderer(assets);
         try
         {
-            // The real first frame draws the pictures the warm-up's did: they decode while the scene loads.
-            if (warmUp.Frame is { } warmedFrame) renderer.Prefetch(warmedFrame);
+            warmUp.Join();
+            renderer.Prefetch(pictures);
             runtime.RegisterScene(startScene, EmptyScene);
             register(runtime);
             runtime.LoadScene(startScene);

@@ -37,14 +37,11 @@ public sealed class StartupWarmUp
     /// <summary>Waits until the warm-up is over; the real scene may be loaded after this.</summary>
     public void Join() => thread.Join();
 
-    /// <summary>The first scene's first frame as the warm-up drew it, after <see cref="Join"/>; null if it stopped before.</summary>
-    public Frame? Frame
+    /// <summary>The first scene's first frame as the warm-up drew it, once, after <see cref="Join"/>; null if it stopped before.</summary>
+    public Frame? TakeFrame()
     {
-        get
-        {
-            Join();
-            return frame;
-        }
+        Join();
+        return Interlocked.Exchange(ref frame, null);
     }
 
     /// <summary>What stopped the warm-up early, after <see cref="Join"/>; only time is lost, as the real run does the same work.</summary>

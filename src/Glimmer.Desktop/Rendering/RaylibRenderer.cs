@@ -70,8 +70,8 @@ public sealed class RaylibRenderer : IDisposable
             : $"changed regions alone where {backBuffer.How}",
     };
 
-    /// <summary>Starts decoding the pictures a frame like <paramref name="frame"/> will draw (see <see cref="TextureCache.Prefetch"/>).</summary>
-    public void Prefetch(Frame frame) => textures.Prefetch(frame);
+    /// <summary>Draws the pictures <paramref name="pictures"/> decodes from them instead of their files; it is the renderer's from here on.</summary>
+    internal void Prefetch(PicturePrefetch pictures) => textures.Prefetch(pictures);
 
     /// <summary>What the last frame redrew.</summary>
     public RedrawRegions Regions => regions;

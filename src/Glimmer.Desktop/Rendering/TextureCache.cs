@@ -11,30 +11,17 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> emissive = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<Image>> decoding = new(StringComparer.Ordinal);
+    private PicturePrefetch? prefetch;
 
     /// <summary>
-    /// Starts decoding, on worker threads, the pictures <paramref name="frame"/> names and the masks beside its lit
-    /// art, so the first frame that needs them only has to upload them: decoding needs no window, uploading does.
-    /// Each picture is taken, or said to be missing, at its first use as before.
+    /// Takes the pictures <paramref name="pictures"/> decodes, once it is done: each is uploaded at its first use
+    /// instead of read from its file, and still said to be missing then if it could not be decoded.
     /// </summary>
-    public void Prefetch(Frame frame)
+    public void Prefetch(PicturePrefetch pictures)
     {
-        for (int i = 0; i < frame.LitSprites.Count; i++)
-        {
-            var file = frame.LitSprites[i].Sprite?.TextureFile;
-            Decode(file);
-            if (file != null) Decode(EmissiveFile(file));
-        }
-        for (int i = 0; i < frame.OverlaySprites.Count; i++) Decode(frame.OverlaySprites[i].Sprite?.TextureFile);
-        for (int i = 0; i < frame.Particles.Count; i++) Decode(frame.Particles[i].Sprite?.TextureFile);
-        for (int i = 0; i < frame.Ui.Count; i++) Decode(frame.Ui[i].Sprite?.TextureFile);
-    }
-
-    private void Decode(string? file)
-    {
-        if (file == null || textures.ContainsKey(file) || decoding.ContainsKey(file) || !File.Exists(file)) return;
-        decoding[file] = Task.Run(() => Raylib.LoadImage(file));
+        pictures.Finish();
+        prefetch?.Dispose();
+        prefetch = pictures;
     }
 
     public Texture2D? Get(Sprite sprite)
@@ -78,7 +65,7 @@ internal sealed class TextureCache : IDisposable
 
     private Texture2D? TryLoad(string file)
     {
-        if (decoding.Remove(file, out var decoded)) return Upload(decoded.Result);
+        if (prefetch != null && prefetch.TryTake(file, out var decoded)) return Upload(decoded);
         if (!File.Exists(file)) return null;
         var texture = Raylib.LoadTexture(file);
         return Raylib.IsTextureValid(texture) ? texture : null;
@@ -98,8 +85,7 @@ internal sealed class TextureCache : IDisposable
             if (texture is Texture2D t) Raylib.UnloadTexture(t);
         textures.Clear();
         emissive.Clear();
-        // Pictures decoded ahead for a frame that never came to need them.
-        foreach (var left in decoding.Values) Raylib.UnloadImage(left.Result);
-        decoding.Clear();
+        prefetch?.Dispose();
+        prefetch = null;
     }
 }
