@@ -91,7 +91,8 @@ public sealed class RaylibRenderer : IDisposable
         if (hasWorld) DrawWorld(frame, view);
         if (regions.UiChanged) uiLayer.Redraw(frame, ui);
 
-        if (regions.Everything || regions.UiChanged || !holdsLastFrame)
+        // An image redrawn whole for its many changes still changed only where they are listed.
+        if ((regions.Everything && !regions.ChangesListed) || regions.UiChanged || !holdsLastFrame)
         {
             if (hasWorld) present.Draw(world.Target, view, width, height);
             else Raylib.ClearBackground(RColor.Black);

@@ -57,7 +57,13 @@ public sealed class RedrawRegions
     /// <summary>A point light differs, so the light map is drawn again.</summary>
     public bool LightsChanged { get; private set; }
 
-    /// <summary>Where the world image changed, when not <see cref="Everything"/>.</summary>
+    /// <summary>
+    /// The whole image is redrawn only because its changes cover so much of it: <see cref="World"/> still says where
+    /// they are, and the rest of the picture comes out as it was.
+    /// </summary>
+    public bool ChangesListed { get; private set; }
+
+    /// <summary>Where the world image changed, when not <see cref="Everything"/> or when <see cref="ChangesListed"/>.</summary>
     public IReadOnlyList<PixelRect> World => world.Rects;
 
     /// <summary>The next frame redraws everything: what was drawn is lost (a render target made anew).</summary>
@@ -71,6 +77,7 @@ public sealed class RedrawRegions
     public void Compare(Frame frame, int imageWidth, int imageHeight, int lightMapWidth, int lightMapHeight)
     {
         world.Clear();
+        ChangesListed = false;
         bool sameView = remembered && frame.Screen == lastScreen && frame.HasCamera == lastHasCamera
                         && frame.PixelsPerUnit == lastPixelsPerUnit && frame.ViewCenter == lastViewCenter;
         UiChanged = !sameView || !SameUi(frame);
@@ -85,9 +92,9 @@ public sealed class RedrawRegions
             CompareSprites(lastLit, frame.LitSprites);
             CompareLights(frame.Lights);
             CompareOverlay(frame);
-            if (world.Area > MostPartial * image.Area) Everything = true;
+            if (world.Area > MostPartial * image.Area) Everything = ChangesListed = true;
         }
-        if (Everything) world.Clear();
+        if (Everything && !ChangesListed) world.Clear();
         Remember(frame);
     }
 

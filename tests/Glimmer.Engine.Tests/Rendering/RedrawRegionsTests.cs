@@ -78,6 +78,22 @@ public sealed class RedrawRegionsTests
         s.SceneLight.Intensity = 0.4f;
         s.Step();
         Assert.True(s.Regions.Everything);
+        Assert.False(s.Regions.ChangesListed);
+        Assert.Empty(s.Regions.World);
+    }
+
+    [Fact]
+    public void AChangeOverMostOfTheImageRedrawsItWholeYetStillSaysWhereItIs()
+    {
+        using var s = new CalmScene();
+        s.Step();
+        s.Moon.SceneObject.LocalScale = new Vector3(12f, 12f, 1f);
+        s.Step();
+        Assert.True(s.Regions.Everything);
+        Assert.True(s.Regions.ChangesListed);
+        Assert.True(s.Covers(Vector2.Zero, 3f), "the grown moon");
+        s.Step();
+        Assert.False(s.Regions.Everything || s.Regions.ChangesListed);
         Assert.Empty(s.Regions.World);
     }
 
