@@ -6,8 +6,8 @@ namespace Glimmer.Desktop.Rendering;
 /// Each time raylib hands its batch of quads to a software GL driver, the driver takes a few hundred kilobytes from
 /// the C heap and gives them back. glibc returns such memory to the system at once, so a round faulted about five
 /// hundred fresh pages in every frame, and handling those faults was half of the main thread's time. Kept
-/// instead, the same memory serves every frame. Pictures decoded at start-up are larger than the threshold and still
-/// go back when freed.
+/// instead, the same memory serves every frame. Pictures decoded at start-up are smaller than the threshold too, so
+/// what they leave behind is reused rather than returned, until more than <see cref="TrimmedBeyond"/> lies free.
 /// </summary>
 internal static partial class NativeHeap
 {
