@@ -7,15 +7,15 @@ namespace Glimmer.Benchmarks;
 
 /// <summary>
 /// How much of each frame the renderer redraws (<see cref="RedrawRegions"/>) over the scripted minute of title,
-/// menus and a round: the world image's regions, the frames that redraw the whole image, and those whose UI
-/// changed (which compose the whole window again).
+/// menus and a round: the world image's regions, the frames that redraw the whole image, those whose UI changed
+/// (which lay the whole UI again), and how much of the picture goes to a window that keeps its last frame.
 /// </summary>
 internal static class RedrawReport
 {
     public static void Print(TextWriter output, ScreenSize screen)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {screen.Width}×{screen.Height} | frames | regions per frame | share of the image redrawn | whole image | UI changed | nothing changed |"));
-        output.WriteLine("| --- | --- | --- | --- | --- | --- | --- |");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {screen.Width}×{screen.Height} | frames | regions per frame | share of the image redrawn | whole image | UI changed | nothing changed | share of the window presented |"));
+        output.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- |");
         using var minute = new ScriptedMinute(screen);
         var builder = new FrameBuilder(new FixedWidthText());
         var regions = new RedrawRegions();
@@ -32,7 +32,7 @@ internal static class RedrawReport
         foreach (var (part, t) in parts)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {part} | {t.Frames} | {t.Regions / (double)t.Frames:0.00} | {t.Share / t.Frames:0.0%} | {t.Everything / (double)t.Frames:0%} | {t.UiChanged / (double)t.Frames:0%} | {t.Nothing / (double)t.Frames:0%} |"));
+                $"| {part} | {t.Frames} | {t.Regions / (double)t.Frames:0.00} | {t.Share / t.Frames:0.0%} | {t.Everything / (double)t.Frames:0%} | {t.UiChanged / (double)t.Frames:0%} | {t.Nothing / (double)t.Frames:0%} | {t.Presented / t.Frames:0.0%} |"));
         }
     }
 
@@ -44,11 +44,15 @@ internal static class RedrawReport
         public int Everything;
         public int UiChanged;
         public int Nothing;
+        public double Presented;
 
         public void Add(RedrawRegions regions, long imagePixels)
         {
             Frames++;
             if (regions.UiChanged) UiChanged++;
+            // Where the window keeps its frame it takes only the listed regions, also of an image redrawn whole for them.
+            bool listed = !regions.Everything || regions.ChangesListed;
+            Presented += regions.UiChanged || !listed ? 1 : Math.Min(1, Area(regions) / (double)imagePixels);
             if (regions.Everything)
             {
                 Everything++;
@@ -56,11 +60,16 @@ internal static class RedrawReport
                 Share += 1;
                 return;
             }
+            Regions += regions.World.Count;
+            Share += Area(regions) / (double)imagePixels;
+            if (regions.World.Count == 0 && !regions.UiChanged) Nothing++;
+        }
+
+        private static long Area(RedrawRegions regions)
+        {
             long area = 0;
             for (int i = 0; i < regions.World.Count; i++) area += regions.World[i].Area;
-            Regions += regions.World.Count;
-            Share += area / (double)imagePixels;
-            if (regions.World.Count == 0 && !regions.UiChanged) Nothing++;
+            return area;
         }
     }
 }
