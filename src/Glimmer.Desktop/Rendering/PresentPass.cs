@@ -39,7 +39,7 @@ internal sealed class PresentPass(RaylibShaders shaders)
         var window = new PixelRect(0, 0, width, height);
         if (WholeScale(view) is int scale && shaders.Copy is Shader copy)
         {
-            // Each window pixel of a blit shows one image pixel: the changed ones are all it needs.
+            // Each window pixel of the copy shows one image pixel: the changed ones are all it needs.
             var source = changed.Intersect(new PixelRect(0, 0, view.Width, view.Height));
             if (source.IsEmpty) return default;
             Copy(copy, image, view, source, scale);
