@@ -122,7 +122,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginTextureMode(world.Target);
         if (whole)
         {
-            DrawWorldPasses(frame, lit, withMap);
+            DrawWorldPasses(frame, lit, withMap, null);
         }
         else
         {
@@ -131,19 +131,20 @@ public sealed class RaylibRenderer : IDisposable
             {
                 var r = changed[i];
                 Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
-                DrawWorldPasses(frame, lit, withMap);
+                DrawWorldPasses(frame, lit, withMap, r);
                 Raylib.EndScissorMode();
             }
         }
         Raylib.EndTextureMode();
     }
 
-    private void DrawWorldPasses(Frame frame, bool lit, bool withMap)
+    /// <summary>Draws the world into its image, or only into <paramref name="region"/> of it, which the scissor holds.</summary>
+    private void DrawWorldPasses(Frame frame, bool lit, bool withMap, PixelRect? region)
     {
         Raylib.ClearBackground(ToRaylib(frame.Background with { A = 1f }));
         for (int i = 0; i < frame.LitSprites.Count; i++) quads.DrawSprite(frame.LitSprites[i]);
         if (lit) light.Apply(frame, withMap, new(world.Texture.Width, world.Texture.Height));
-        emissive.Draw(frame);
+        emissive.Draw(frame, new PixelRect(0, 0, world.Texture.Width, world.Texture.Height), region);
         for (int i = 0; i < frame.Overlay.Count; i++)
         {
             var entry = frame.Overlay[i];

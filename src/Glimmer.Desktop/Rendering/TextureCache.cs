@@ -10,7 +10,7 @@ namespace Glimmer.Desktop.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D?> emissive = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EmissiveMask?> emissive = new(StringComparer.Ordinal);
     private PicturePrefetch? prefetch;
 
     /// <summary>
@@ -39,12 +39,12 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The mask beside a lit picture ("meadow.png" has "meadow_emissive.png"), or null when there is none.</summary>
-    public Texture2D? GetEmissive(string file, Sprite sprite)
+    public EmissiveMask? GetEmissive(string file, Sprite sprite)
     {
         if (emissive.TryGetValue(file, out var cached)) return cached;
         var maskFile = EmissiveFile(file);
-        var mask = File.Exists(maskFile) ? TryLoad(maskFile) : null;
-        if (mask is Texture2D m && Get(sprite) is Texture2D picture && (m.Width != picture.Width || m.Height != picture.Height))
+        var mask = File.Exists(maskFile) ? TryLoadMask(maskFile) : null;
+        if (mask is { Texture: var m } && Get(sprite) is Texture2D picture && (m.Width != picture.Width || m.Height != picture.Height))
         {
             GameConsole.Warn($"{maskFile} is {m.Width}x{m.Height}, not the size of its picture; ignoring it");
             Raylib.UnloadTexture(m);
@@ -71,6 +71,15 @@ internal sealed class TextureCache : IDisposable
         return Raylib.IsTextureValid(texture) ? texture : null;
     }
 
+    /// <summary>A mask and the part of it that is not wholly transparent, found once from its pixels.</summary>
+    private EmissiveMask? TryLoadMask(string file)
+    {
+        var image = prefetch != null && prefetch.TryTake(file, out var decoded) ? decoded : Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(image)) return null;
+        var lit = Raylib.GetImageAlphaBorder(image, 0f);
+        return Upload(image) is Texture2D texture ? new EmissiveMask(texture, new PixelRect((int)lit.X, (int)lit.Y, (int)lit.Width, (int)lit.Height)) : null;
+    }
+
     private static Texture2D? Upload(Image image)
     {
         if (!Raylib.IsImageValid(image)) return null;
@@ -81,8 +90,10 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values.Concat(emissive.Values))
+        foreach (var texture in textures.Values)
             if (texture is Texture2D t) Raylib.UnloadTexture(t);
+        foreach (var mask in emissive.Values)
+            if (mask is { Texture: var m }) Raylib.UnloadTexture(m);
         textures.Clear();
         emissive.Clear();
         prefetch?.Dispose();

@@ -94,11 +94,18 @@ internal sealed class WorldQuads : IDisposable
     /// </summary>
     public void DrawCentered(Texture2D texture, Rectangle source, Vector2 center, Vector2 size, float rotation, EColor color)
     {
+        var (at, extent) = Placed(center, size, rotation);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, extent.X, extent.Y), extent * 0.5f, -rotation, ToRaylib(color));
+    }
+
+    /// <summary>Where <see cref="DrawCentered(Texture2D, Rectangle, Vector2, Vector2, float, EColor)"/> puts a quad's centre in the image, and its size there.</summary>
+    public (Vector2 At, Vector2 Extent) Placed(Vector2 center, Vector2 size, float rotation)
+    {
         var view = View;
         var at = view.ToImage(center);
         var extent = size * view.ArtPerScreenPixel;
         if (rotation == 0f) at = Vector2.Round(at - extent * 0.5f) + extent * 0.5f;
-        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, extent.X, extent.Y), extent * 0.5f, -rotation, ToRaylib(color));
+        return (at, extent);
     }
 
     public void Dispose()
