@@ -100,6 +100,9 @@ public static class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // The real first frame draws the pictures the warm-up's did: they decode while the window opens.
         var pictures = PicturePrefetch.Start(warmUp.TakeFrame);
+        // Opening the window is native work on this thread: meanwhile the runtime compiles what the last start
+        // compiled after this point.
+        StartupProfile.Start();
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
@@ -224,6 +227,7 @@ public static class DesktopHost
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
+                StartupProfile.Stop();
                 if (options.Verbose) GameConsole.Report(FormattableString.Invariant($"first frame presented {StartupMilliseconds():0} ms after start"));
             }
 
