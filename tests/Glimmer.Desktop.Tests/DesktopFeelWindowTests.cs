@@ -55,7 +55,9 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         // Mesa holds a minimised window's program in its buffer swap, so the pause may only show once it is back: the
         // game counts so long a frame as minimised. Unless it says so sooner, the window stays down longer than that.
         Xdotool("windowminimize", "--sync", id);
-        Assert.Contains("Iconic", WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "WM_STATE").Output);
+        // xdotool may stop waiting before the window manager has marked the window minimised.
+        WaitUntil(() => WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "WM_STATE").Output.Contains("Iconic"),
+            "the window manager to minimise the window");
         bool pausedWhileAway = host.TryWaitForLine("paused True", TimeSpan.FromSeconds(DesktopInput.StallSeconds + 1)) != null;
         Xdotool("windowactivate", "--sync", id);
         if (!pausedWhileAway) Expect(host, "paused True");
