@@ -21,7 +21,8 @@ public static class AssetsLocator
     {
         try
         {
-            return !Directory.EnumerateFileSystemEntries(assets).Any();
+            using var entries = Directory.EnumerateFileSystemEntries(assets).GetEnumerator();
+            return !entries.MoveNext();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -66,8 +66,9 @@ public sealed class StartupWarmUp
             runtime.RunFrame(1f / 60f);
             frame = new FrameBuilder(new EstimatedText()).Build(runtime);
             // The renderer cannot run without the window, but its code can be compiled ahead of its first frame.
-            foreach (var type in typeof(RaylibRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(RaylibRenderer).Namespace))
+            foreach (var type in typeof(RaylibRenderer).Assembly.GetTypes())
             {
+                if (type.Namespace != typeof(RaylibRenderer).Namespace) continue;
                 foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
                     if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
             }

@@ -4,7 +4,7 @@ namespace Glimmer.Desktop.Tests;
 public sealed class RedrawWindowTests(XServerFixture x) : IClassFixture<XServerFixture>
 {
     [WindowTheory]
-    // Two art pixels to a window pixel's two (a blit), and one and a half (the sharp filter); into a window that
+    // Two art pixels to a window pixel's two (the copy), and one and a half (the sharp filter); into a window that
     // keeps its last frame, and one drawn whole from the kept world image and UI layer.
     [InlineData(854, 480, RedrawCheck.WindowKeepsFrame)]
     [InlineData(640, 360, RedrawCheck.WindowKeepsFrame)]

@@ -16,17 +16,21 @@ internal sealed unsafe partial class KeptBackBuffer
     private const int GlRgba = 0x1908;
     private const int GlUnsignedByte = 0x1401;
     private const string Glx = "libGLX.so.0";
-    private const string Gl = "libGL.so.1";
 
     private static readonly Color FirstMark = new(1, 0, 0, 255);
     private static readonly Color SecondMark = new(0, 1, 0, 255);
 
     private readonly bool reportsAge;
+    private readonly delegate* unmanaged<int, int, int, int, int, int, byte*, void> readPixels;
     private int width, height;
     private int marksLeft;
     private bool kept;
 
-    private KeptBackBuffer(bool reportsAge) => this.reportsAge = reportsAge;
+    private KeptBackBuffer(bool reportsAge, nint readPixels)
+    {
+        this.reportsAge = reportsAge;
+        this.readPixels = (delegate* unmanaged<int, int, int, int, int, int, byte*, void>)readPixels;
+    }
 
     /// <summary>How the present was chosen, for --verbose.</summary>
     public string How => reportsAge ? "the driver reports the back buffer's age each frame"
@@ -41,7 +45,10 @@ internal sealed unsafe partial class KeptBackBuffer
             nint display = GetCurrentDisplay();
             if (display == 0 || GetCurrentDrawable() == 0) return null;
             var extensions = Marshal.PtrToStringUTF8(QueryExtensionsString(display, DefaultScreen(display))) ?? "";
-            return new KeptBackBuffer(extensions.Split(' ').Contains("GLX_EXT_buffer_age"));
+            // Asked of GLX, which is loaded already, rather than bound from the GL library, which is not.
+            nint readPixels = GetProcAddress("glReadPixels");
+            if (readPixels == 0) return null;
+            return new KeptBackBuffer(extensions.Split(' ').Contains("GLX_EXT_buffer_age"), readPixels);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -71,7 +78,7 @@ internal sealed unsafe partial class KeptBackBuffer
         {
             Rlgl.DrawRenderBatchActive();
             var pixel = stackalloc byte[4];
-            ReadPixels(0, height - 1, 1, 1, GlRgba, GlUnsignedByte, pixel);
+            readPixels(0, height - 1, 1, 1, GlRgba, GlUnsignedByte, pixel);
             kept = pixel[0] == SecondMark.R && pixel[1] == SecondMark.G && pixel[2] == SecondMark.B;
             marksLeft = -1;
             // The mark is still there: this frame is drawn whole over it.
@@ -102,8 +109,8 @@ internal sealed unsafe partial class KeptBackBuffer
     [LibraryImport(Glx, EntryPoint = "glXQueryDrawable")]
     private static partial void QueryDrawable(nint display, nint drawable, int attribute, out uint value);
 
-    [LibraryImport(Gl, EntryPoint = "glReadPixels")]
-    private static partial void ReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
+    [LibraryImport(Glx, EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetProcAddress(string name);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int DefaultScreen(nint display);

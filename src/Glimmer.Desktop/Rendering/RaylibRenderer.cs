@@ -94,7 +94,7 @@ public sealed class RaylibRenderer : IDisposable
         // An image redrawn whole for its many changes still changed only where they are listed.
         if ((regions.Everything && !regions.ChangesListed) || regions.UiChanged || !holdsLastFrame)
         {
-            if (hasWorld) present.Draw(world.Target, view, width, height);
+            if (hasWorld) present.Draw(world.Texture, view, width, height);
             else Raylib.ClearBackground(RColor.Black);
             uiLayer.Composite(null, height);
         }
@@ -103,7 +103,7 @@ public sealed class RaylibRenderer : IDisposable
             var changed = regions.World;
             for (int i = 0; i < changed.Count; i++)
             {
-                var region = present.DrawRegion(world.Target, view, changed[i], width, height);
+                var region = present.DrawRegion(world.Texture, view, changed[i], width, height);
                 if (!region.IsEmpty) uiLayer.Composite(region, height);
             }
         }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Glimmer.Desktop.Rendering;
 
 /// <summary>
-/// The renderer's two fragment shaders. Either may be missing (no GLSL 3.30, a driver that rejects it): a shader
+/// The renderer's three fragment shaders. Any may be missing (no GLSL 3.30, a driver that rejects it): a shader
 /// that failed would crash raylib when used, so each is checked and dropped, and the renderer falls back to
 /// plain drawing without it.
 /// </summary>
@@ -41,9 +41,18 @@ internal sealed unsafe class RaylibShaders : IDisposable
         }
         """;
 
+    /// <summary>The texel under each pixel, as it is: with nearest sampling and no blending, a copy.</summary>
+    private const string CopySource = Header + """
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     public RaylibShaders()
     {
         SharpScale = TryLoad("sharp scaling", SharpScaleSource);
+        Copy = TryLoad("copy", CopySource);
         Light = TryLoad("lighting", LightSource());
         if (SharpScale is Shader sharp)
         {
@@ -59,6 +68,9 @@ internal sealed unsafe class RaylibShaders : IDisposable
 
     /// <summary>Scales the world image to the screen; null when unavailable (the image is then drawn point-filtered).</summary>
     public Shader? SharpScale { get; }
+
+    /// <summary>Copies the world image to the window at whole-number scales; null when unavailable (the scaling shader's way is used).</summary>
+    public Shader? Copy { get; }
 
     public int TextureSizeLocation { get; }
     public int PixelsPerTexelLocation { get; }
@@ -107,5 +119,6 @@ internal sealed unsafe class RaylibShaders : IDisposable
     {
         if (SharpScale is Shader sharp) Raylib.UnloadShader(sharp);
         if (Light is Shader light) Raylib.UnloadShader(light);
+        if (Copy is Shader copy) Raylib.UnloadShader(copy);
     }
 }

@@ -24,7 +24,9 @@ public static class KeyValueFile
     public static string Format(string header, IEnumerable<KeyValuePair<string, int>> values)
     {
         var text = new StringBuilder(header).Append('\n');
-        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        var ordered = new List<KeyValuePair<string, int>>(values);
+        ordered.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        foreach (var (key, value) in ordered)
         {
             text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }

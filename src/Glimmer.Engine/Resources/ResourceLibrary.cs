@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Glimmer.Engine.Audio;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Rendering;
 
 namespace Glimmer.Engine.Resources;
@@ -85,18 +85,20 @@ public sealed class ResourceLibrary
         float ppu = Sprite.DefaultPixelsPerUnit;
         int frames = 1, border = 0;
         if (!File.Exists(file)) return (ppu, frames, border);
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            var root = doc.RootElement;
-            if (root.TryGetProperty("ppu", out var p) && p.TryGetSingle(out var pv) && pv > 0) ppu = pv;
-            if (root.TryGetProperty("frames", out var f) && f.TryGetInt32(out var fv) && fv > 0) frames = fv;
-            if (root.TryGetProperty("border", out var b) && b.TryGetInt32(out var bv) && bv >= 0) border = bv;
+            text = File.ReadAllText(file);
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A damaged sidecar falls back to the defaults; the picture itself still shows.
+            return (ppu, frames, border);
         }
+        // A damaged sidecar falls back to the defaults; the picture itself still shows.
+        if (JsonObject.Parse(text, out _) is not { } meta) return (ppu, frames, border);
+        if (meta.TryGet("ppu", out var p) && p.TryGetSingle(out var pv) && pv > 0) ppu = pv;
+        if (meta.TryGet("frames", out var f) && f.TryGetInt32(out var fv) && fv > 0) frames = fv;
+        if (meta.TryGet("border", out var b) && b.TryGetInt32(out var bv) && bv >= 0) border = bv;
         return (ppu, frames, border);
     }
 }

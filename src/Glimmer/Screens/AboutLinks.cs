@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Glimmer.Engine.Files;
 using Glimmer.Engine.Platform;
 
 namespace Glimmer.Screens;
@@ -37,42 +37,39 @@ public sealed record AboutLinks(string? VideoPlaylist, string PrivacyPolicy)
             return Defaults with { Problem = $"no link settings at {file} ({e.Message}); the privacy link opens the shipped page" };
         }
 
-        try
+        if (JsonObject.Parse(text, out var syntax) is not { } root) return Damaged(file, syntax!);
+        if (!TrySetting(root, "videoPlaylist", out var playlist)) return Damaged(file, "videoPlaylist is not a string");
+        if (!TrySetting(root, "privacyPolicy", out var privacy)) return Damaged(file, "privacyPolicy is not a string");
+        var problems = new List<string>();
+        if (playlist != null && !IsWebAddress(playlist))
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the settings are not a JSON object");
-            var problems = new List<string>();
-            string? playlist = Setting(root, "videoPlaylist");
-            if (playlist != null && !IsWebAddress(playlist))
-            {
-                problems.Add($"videoPlaylist \"{playlist}\" is not an http(s) address, so its button is hidden");
-                playlist = null;
-            }
-            string? privacy = Setting(root, "privacyPolicy");
-            if (privacy != null && !IsWebAddress(privacy) && !IsShippedPage(privacy))
-            {
-                problems.Add($"privacyPolicy \"{privacy}\" is neither an http(s) address nor an .html page in the game's about folder; using the shipped page");
-                privacy = null;
-            }
-            return new AboutLinks(playlist, privacy ?? ShippedPrivacyPage)
-            {
-                Problem = problems.Count == 0 ? null : $"link settings at {file}: " + string.Join("; ", problems),
-            };
+            problems.Add($"videoPlaylist \"{playlist}\" is not an http(s) address, so its button is hidden");
+            playlist = null;
         }
-        catch (JsonException e)
+        // The shipped page is checked first: it needs no address parser.
+        if (privacy != null && !IsShippedPage(privacy) && !IsWebAddress(privacy))
         {
-            return Defaults with { Problem = $"link settings at {file} are damaged ({e.Message}); the privacy link opens the shipped page and the playlist button is hidden" };
+            problems.Add($"privacyPolicy \"{privacy}\" is neither an http(s) address nor an .html page in the game's about folder; using the shipped page");
+            privacy = null;
         }
+        return new AboutLinks(playlist, privacy ?? ShippedPrivacyPage)
+        {
+            Problem = problems.Count == 0 ? null : $"link settings at {file}: " + string.Join("; ", problems),
+        };
     }
 
+    private static AboutLinks Damaged(string file, string why) =>
+        Defaults with { Problem = $"link settings at {file} are damaged ({why}); the privacy link opens the shipped page and the playlist button is hidden" };
+
     // Empty or absent means unset; anything but a string is a damaged file.
-    private static string? Setting(JsonElement root, string name)
+    private static bool TrySetting(JsonObject root, string name, out string? setting)
     {
-        if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null) return null;
-        if (value.ValueKind != JsonValueKind.String) throw new JsonException($"{name} is not a string");
-        var text = value.GetString()!.Trim();
-        return text.Length == 0 ? null : text;
+        setting = null;
+        if (!root.TryGet(name, out var value) || value.Kind == JsonKind.Null) return true;
+        if (value.Kind != JsonKind.String) return false;
+        var text = value.Text.Trim();
+        if (text.Length > 0) setting = text;
+        return true;
     }
 
     // A relative .html page in the about folder: no root, no parent steps. The opener checks it again after links.

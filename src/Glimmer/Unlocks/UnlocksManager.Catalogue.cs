@@ -60,19 +60,19 @@ public sealed partial class UnlocksManager
         Indexed(Environments.Length, i => Environments[i].Threshold);
 
     public static readonly IReadOnlyList<string> CharacterPicturePaths =
-        [.. Characters.Select(c => "Art/Characters/" + c.Picture)];
+        Array.AsReadOnly(Array.ConvertAll(Characters, c => "Art/Characters/" + c.Picture));
 
     /// <summary>The pictures a character's tile and progress show while it is still locked.</summary>
-    public static readonly IReadOnlyList<string> DarkCharacterPicturePaths = [.. CharacterPicturePaths.Select(p => p + "_dark")];
+    public static readonly IReadOnlyList<string> DarkCharacterPicturePaths = Array.AsReadOnly(Array.ConvertAll(Characters, c => "Art/Characters/" + c.Picture + "_dark"));
 
     /// <summary>What the unlocks screen calls each environment, beside its threshold.</summary>
-    public static readonly IReadOnlyList<string> EnvironmentNames = [.. Environments.Select(e => e.Name)];
+    public static readonly IReadOnlyList<string> EnvironmentNames = Array.AsReadOnly(Array.ConvertAll(Environments, e => e.Name));
 
     public static readonly IReadOnlyList<string> EnvironmentPicturePaths =
-        [.. Environments.Select(e => "Art/Environments/" + e.Picture)];
+        Array.AsReadOnly(Array.ConvertAll(Environments, e => "Art/Environments/" + e.Picture));
 
     /// <summary>The environments as they look in a wet run: rain, or snow on the mountains.</summary>
-    public static readonly IReadOnlyList<string> EnvironmentRainPicturePaths = [.. EnvironmentPicturePaths.Select(p => p + "_rain")];
+    public static readonly IReadOnlyList<string> EnvironmentRainPicturePaths = Array.AsReadOnly(Array.ConvertAll(Environments, e => "Art/Environments/" + e.Picture + "_rain"));
 
     /// <summary>The environment whose weather is snow instead of rain.</summary>
     public const int SnowyEnvironmentIndex = 3;
