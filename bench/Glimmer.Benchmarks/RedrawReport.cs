@@ -52,7 +52,7 @@ internal static class RedrawReport
             if (regions.UiChanged) UiChanged++;
             // Where the window keeps its frame it takes only the listed regions, also of an image redrawn whole for them.
             bool listed = !regions.Everything || regions.ChangesListed;
-            Presented += regions.UiChanged || !listed ? 1 : Math.Min(1, Area(regions) / (double)imagePixels);
+            Presented += regions.UiChanged || !listed ? 1 : Area(regions.Copied) / (double)imagePixels;
             if (regions.Everything)
             {
                 Everything++;
@@ -61,14 +61,14 @@ internal static class RedrawReport
                 return;
             }
             Regions += regions.World.Count;
-            Share += Area(regions) / (double)imagePixels;
+            Share += Area(regions.World) / (double)imagePixels;
             if (regions.World.Count == 0 && !regions.UiChanged) Nothing++;
         }
 
-        private static long Area(RedrawRegions regions)
+        private static long Area(IReadOnlyList<PixelRect> rects)
         {
             long area = 0;
-            for (int i = 0; i < regions.World.Count; i++) area += regions.World[i].Area;
+            for (int i = 0; i < rects.Count; i++) area += rects[i].Area;
             return area;
         }
     }

@@ -42,7 +42,6 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
-        NativeHeap.KeepFreedBlocks();
         // Without its assets the game is an incomplete install, not a game with some art missing.
         if (AssetsLocator.Find(AppContext.BaseDirectory) is not { } assets)
         {
@@ -224,6 +223,8 @@ public static class DesktopHost
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
+                // What start-up freed has gone back to the system; from here on freed native memory is kept.
+                NativeHeap.KeepFreedBlocks();
                 if (options.Verbose) GameConsole.Report(FormattableString.Invariant($"first frame presented {StartupMilliseconds():0} ms after start"));
             }
 

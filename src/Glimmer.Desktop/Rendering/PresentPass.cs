@@ -36,18 +36,19 @@ internal sealed class PresentPass(RaylibShaders shaders)
     /// </summary>
     public PixelRect DrawRegion(Texture2D image, PixelView view, PixelRect changed, int width, int height)
     {
-        var source = new PixelRect(changed.X - FilterReach, changed.Y - FilterReach, changed.Width + 2 * FilterReach, changed.Height + 2 * FilterReach);
         var window = new PixelRect(0, 0, width, height);
         if (WholeScale(view) is int scale && shaders.Copy is Shader copy)
         {
-            source = source.Intersect(new PixelRect(0, 0, view.Width, view.Height));
+            // Each window pixel of the copy shows one image pixel: the changed ones are all it needs.
+            var source = changed.Intersect(new PixelRect(0, 0, view.Width, view.Height));
             if (source.IsEmpty) return default;
             Copy(copy, image, view, source, scale);
             var (left, top) = CopyOrigin(view, scale);
             return new PixelRect(left + source.X * scale, top + source.Y * scale, source.Width * scale, source.Height * scale).Intersect(window);
         }
+        var read = new PixelRect(changed.X - FilterReach, changed.Y - FilterReach, changed.Width + 2 * FilterReach, changed.Height + 2 * FilterReach);
         float s = 1f / view.ArtPerScreenPixel;
-        var region = PixelRect.Covering((new Vector2(source.X, source.Y) - view.Offset) * s, (new Vector2(source.Right, source.Bottom) - view.Offset) * s, window);
+        var region = PixelRect.Covering((new Vector2(read.X, read.Y) - view.Offset) * s, (new Vector2(read.Right, read.Bottom) - view.Offset) * s, window);
         if (region.IsEmpty) return default;
         PictureClip.Begin(region, height);
         Filter(image, view, width, height);

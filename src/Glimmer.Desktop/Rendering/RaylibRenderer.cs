@@ -100,7 +100,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         else if (hasWorld)
         {
-            var changed = regions.World;
+            var changed = regions.Copied;
             for (int i = 0; i < changed.Count; i++)
             {
                 var region = present.DrawRegion(world.Texture, view, changed[i], width, height);

@@ -28,7 +28,14 @@ public sealed class RedrawRegions
     /// <summary>Past this share of the image one pass over all of it is cheaper than several over parts.</summary>
     private const float MostPartial = 0.4f;
 
+    /// <summary>
+    /// The changed pixels are copied to the window in squares this many image pixels across: a copy costs little
+    /// beside the pixels it moves, so they fit the changes far closer than the few regions the passes take.
+    /// </summary>
+    private const int CopyTile = 8;
+
     private readonly RegionSet world = new(Limit);
+    private readonly TileCover copied = new(CopyTile);
     // The last frame, copied: the builder reuses its lists.
     private readonly List<DrawSprite> lastLit = new(256);
     private readonly List<DrawLight> lastLights = new(64);
@@ -66,6 +73,12 @@ public sealed class RedrawRegions
     /// <summary>Where the world image changed, when not <see cref="Everything"/> or when <see cref="ChangesListed"/>.</summary>
     public IReadOnlyList<PixelRect> World => world.Rects;
 
+    /// <summary>
+    /// The same changes in rectangles of whole tiles that never overlap, within the image: what a window that
+    /// keeps its last frame takes of the image, each pixel once. Empty when <see cref="World"/> is.
+    /// </summary>
+    public IReadOnlyList<PixelRect> Copied => copied.Rects;
+
     /// <summary>The next frame redraws everything: what was drawn is lost (a render target made anew).</summary>
     public void Forget() => remembered = false;
 
@@ -77,6 +90,7 @@ public sealed class RedrawRegions
     public void Compare(Frame frame, int imageWidth, int imageHeight, int lightMapWidth, int lightMapHeight)
     {
         world.Clear();
+        copied.Reset(imageWidth, imageHeight);
         ChangesListed = false;
         bool sameView = remembered && frame.Screen == lastScreen && frame.HasCamera == lastHasCamera
                         && frame.PixelsPerUnit == lastPixelsPerUnit && frame.ViewCenter == lastViewCenter;
@@ -95,6 +109,7 @@ public sealed class RedrawRegions
             if (world.Area > MostPartial * image.Area) Everything = ChangesListed = true;
         }
         if (Everything && !ChangesListed) world.Clear();
+        else copied.Finish();
         Remember(frame);
     }
 
@@ -176,6 +191,7 @@ public sealed class RedrawRegions
     private void Add(PixelRect rect)
     {
         world.Add(rect);
+        copied.Add(rect);
         if (rect.IsEmpty) return;
         AddWrapped(rect, image, (int)Margin);
         AddWrapped(rect, lightMap, (int)LightMargin);
@@ -196,7 +212,11 @@ public sealed class RedrawRegions
         if (bottom && right) AddClipped(new PixelRect(0, 0, reach, reach));
     }
 
-    private void AddClipped(PixelRect rect) => world.Add(rect.Intersect(image));
+    private void AddClipped(PixelRect rect)
+    {
+        world.Add(rect.Intersect(image));
+        copied.Add(rect);
+    }
 
     /// <summary>A quad centred on its point, turned any way, with its glow's halo.</summary>
     private PixelRect Bounds(in DrawSprite sprite)

@@ -45,8 +45,21 @@ public sealed class RedrawRegionsTests
             Regions.Compare(Builder.Build(Game.Runtime), view.Width, view.Height, view.Width, view.Height);
         }
 
-        /// <summary>Every image pixel within <paramref name="radius"/> world units of <paramref name="at"/> lies in a region.</summary>
+        /// <summary>
+        /// Every image pixel within <paramref name="radius"/> world units of <paramref name="at"/> lies in a region the
+        /// passes redraw and in one the window takes; those never overlap, so none is copied twice.
+        /// </summary>
         public bool Covers(Vector2 at, float radius)
+        {
+            var copied = Regions.Copied;
+            for (int i = 0; i < copied.Count; i++)
+            {
+                for (int j = i + 1; j < copied.Count; j++) Assert.True(copied[i].Intersect(copied[j]).IsEmpty, $"{copied[i]} overlaps {copied[j]}");
+            }
+            return Covers(Regions.World, at, radius) && Covers(copied, at, radius);
+        }
+
+        private bool Covers(IReadOnlyList<PixelRect> rects, Vector2 at, float radius)
         {
             var view = View;
             var centre = view.ToImage(new Vector2(640, 360) + at * 72f);
@@ -56,7 +69,7 @@ public sealed class RedrawRegionsTests
                 for (float x = centre.X - r; x <= centre.X + r; x += 1f)
                 {
                     if (x < 0 || y < 0 || x >= view.Width || y >= view.Height) continue;
-                    if (!Regions.World.Any(rect => x >= rect.X && x < rect.Right && y >= rect.Y && y < rect.Bottom)) return false;
+                    if (!rects.Any(rect => x >= rect.X && x < rect.Right && y >= rect.Y && y < rect.Bottom)) return false;
                 }
             }
             return true;
@@ -74,12 +87,14 @@ public sealed class RedrawRegionsTests
         Assert.False(s.Regions.Everything);
         Assert.False(s.Regions.UiChanged);
         Assert.Empty(s.Regions.World);
+        Assert.Empty(s.Regions.Copied);
 
         s.SceneLight.Intensity = 0.4f;
         s.Step();
         Assert.True(s.Regions.Everything);
         Assert.False(s.Regions.ChangesListed);
         Assert.Empty(s.Regions.World);
+        Assert.Empty(s.Regions.Copied);
     }
 
     [Fact]
@@ -127,6 +142,7 @@ public sealed class RedrawRegionsTests
         s.Step();
         var view = s.View;
         Assert.Contains(s.Regions.World, r => r.Bottom >= view.Height && r.X <= view.Width / 2 && r.Right >= view.Width / 2);
+        Assert.Contains(s.Regions.Copied, r => r.Bottom >= view.Height && r.X <= view.Width / 2 && r.Right >= view.Width / 2);
     }
 
     [Fact]
