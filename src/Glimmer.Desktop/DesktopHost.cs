@@ -42,7 +42,6 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Action<GameRuntime> register, int startScene)
     {
-        NativeHeap.KeepFreedBlocks();
         // Without its assets the game is an incomplete install, not a game with some art missing.
         if (AssetsLocator.Find(AppContext.BaseDirectory) is not { } assets)
         {
@@ -100,6 +99,9 @@ public static class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // The real first frame draws the pictures the warm-up's did: they decode while the window opens.
         var pictures = PicturePrefetch.Start(warmUp.TakeFrame);
+        // Opening the window is native work on this thread: meanwhile the runtime compiles what the last start
+        // compiled after this point.
+        StartupProfile.Start();
         WindowOpening.InitWindow(width, height, Title);
         reading.Join();
         using var preferences = opened!;
@@ -224,6 +226,9 @@ public static class DesktopHost
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
+                StartupProfile.Stop();
+                // What start-up freed has gone back to the system; from here on freed native memory is kept.
+                NativeHeap.KeepFreedBlocks();
                 if (options.Verbose) GameConsole.Report(FormattableString.Invariant($"first frame presented {StartupMilliseconds():0} ms after start"));
             }
 

@@ -40,15 +40,24 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         Expect(host, "screen Game Canvas");
         Expect(host, "active True");
 
-        Xdotool("key", "Escape");
-        Expect(host, "paused True");
-        Xdotool("mousemove", "--window", id, "100", "100", "click", "1");
-        Expect(host, "paused False");
+        // A tap straight after a move counts where the pointer went, though the window may hear of the move only
+        // after the tap: from the overlay's Resume button, a tap beside it that counted there would be lost.
+        var resume = ResumeButtonCentre();
+        for (int i = 0; i < 3; i++)
+        {
+            Xdotool("mousemove", "--window", id, resume.X, resume.Y);
+            Xdotool("key", "Escape");
+            Expect(host, "paused True");
+            Xdotool("mousemove", "--window", id, "100", "100", "click", "1");
+            Expect(host, "paused False");
+        }
 
         // Mesa holds a minimised window's program in its buffer swap, so the pause may only show once it is back: the
         // game counts so long a frame as minimised. Unless it says so sooner, the window stays down longer than that.
         Xdotool("windowminimize", "--sync", id);
-        Assert.Contains("Iconic", WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "WM_STATE").Output);
+        // xdotool may stop waiting before the window manager has marked the window minimised.
+        WaitUntil(() => WindowEnvironment.RunTool(session.Display, "xprop", "-id", id, "WM_STATE").Output.Contains("Iconic"),
+            "the window manager to minimise the window");
         bool pausedWhileAway = host.TryWaitForLine("paused True", TimeSpan.FromSeconds(DesktopInput.StallSeconds + 1)) != null;
         Xdotool("windowactivate", "--sync", id);
         if (!pausedWhileAway) Expect(host, "paused True");
@@ -213,6 +222,14 @@ public sealed class DesktopFeelWindowTests(DesktopSessionFixture session) : ICla
         string said = host.WaitForLine(saying, Patience);
         Assert.EndsWith(Path.Combine("about", "privacy.html"), said);
         Assert.True(Path.IsPathFullyQualified(said[saying.Length..]), said);
+    }
+
+    /// <summary>Where the pause overlay puts its Resume button, as <see cref="PlayButtonCentre"/>.</summary>
+    private static (string X, string Y) ResumeButtonCentre()
+    {
+        using var game = Glimmer.Testing.GameHarness.ForGame(screen: new(TestScenes.Width, TestScenes.Height));
+        game.Frame();
+        return Centre(game, Glimmer.Layout.PauseScreenLayout.ResumeButtonName);
     }
 
     /// <summary>The about button on the title and the privacy button on the about screen, as <see cref="PlayButtonCentre"/>.</summary>

@@ -63,6 +63,30 @@ public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServer
     }
 
     [WindowTheory]
+    [InlineData("damaged")]
+    [InlineData("unusable")]
+    public void ADamagedOrUnwritableStartupRecordLeavesAStartThatWorks(string kind)
+    {
+        using var data = new TempFolder();
+        using var cache = new TempFolder();
+        var folder = Path.Combine(cache.Path, "glimmer");
+        var record = Path.Combine(folder, "Glimmer.Desktop.jitprofile");
+        const string Damaged = "\u0001 not a record";
+        // A folder cannot be made where a file is.
+        if (kind == "unusable") File.WriteAllText(folder, "");
+        else Directory.CreateDirectory(folder);
+        if (kind == "damaged") File.WriteAllText(record, Damaged);
+
+        using var host = HostProcess.Start(HostProcess.GameDll,
+            ["--window", "640x360", "--skip-intro", "--mute", "--data-dir", data.Path, "--verbose", "--exit-after", "0.3"], x.Display,
+            new() { ["XDG_CACHE_HOME"] = cache.Path });
+        Assert.True(host.WaitForExit(Patience) == ExitCodes.Ok, host.Output);
+        Assert.Contains("glimmer: first frame presented", host.Output);
+        // The record is written once the first frame is shown, over whatever was there.
+        if (kind == "damaged") Assert.True(new FileInfo(record).Length > Damaged.Length, "the damaged record was not rewritten");
+    }
+
+    [WindowTheory]
     [InlineData("", 2)]
     [InlineData("3", 3)]
     public void SoftwareGlDrawsWithTwoThreadsUnlessThePlayerChoseANumber(string chosen, int threads)

@@ -109,6 +109,9 @@ public sealed class DesktopInput(X11Pointer? x11)
             // The server's events in order: a press and its release between two frames, which leave raylib's
             // button state unchanged, still count. A press belongs to the game only if it began over the window.
             var button = x11.TakeLeftButton();
+            // raylib may not have read a move that came just before these events, so a quick move and tap would
+            // count where the pointer was: the server says where it is.
+            if (!touching && button.At is { } desktop) raw = desktop - Raylib.GetWindowPosition();
             if (button.PressBegan) pressBeganOver = over;
             held = touching || (button.Down && pressBeganOver);
             tapped = button.Tapped && over;

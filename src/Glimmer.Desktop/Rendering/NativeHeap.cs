@@ -6,8 +6,9 @@ namespace Glimmer.Desktop.Rendering;
 /// Each time raylib hands its batch of quads to a software GL driver, the driver takes a few hundred kilobytes from
 /// the C heap and gives them back. glibc returns such memory to the system at once, so a round faulted about five
 /// hundred fresh pages in every frame, and handling those faults was half of the main thread's time. Kept
-/// instead, the same memory serves every frame. Pictures decoded at start-up are smaller than the threshold too, so
-/// what they leave behind is reused rather than returned, until more than <see cref="TrimmedBeyond"/> lies free.
+/// instead, the same memory serves every frame. Kept only from the first frame on: the threads of start-up (the
+/// warm-up, the picture decoder) free what they used into heaps of their own that the drawing never reuses, and kept
+/// there it stayed resident, 1.5 MB; start-up is no slower for giving it back.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -20,7 +21,7 @@ internal static partial class NativeHeap
     /// <summary>Free memory at the top of the heap is returned to the system only beyond this much.</summary>
     public const int TrimmedBeyond = 32 << 20;
 
-    /// <summary>Linux only: other systems keep their own allocators.</summary>
+    /// <summary>Called once start-up's work is done. Linux only: other systems keep their own allocators.</summary>
     public static void KeepFreedBlocks()
     {
         if (!OperatingSystem.IsLinux()) return;

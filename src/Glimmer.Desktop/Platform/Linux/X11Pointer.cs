@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Glimmer.Desktop.Platform.Linux;
@@ -62,12 +63,15 @@ public sealed unsafe partial class X11Pointer : IDisposable
     }
 
     /// <summary>The left button's state as the X server sees it, or null when it cannot say.</summary>
-    public bool? LeftButtonDown()
+    public bool? LeftButtonDown() => Query() is { } now ? (now.Mask & Button1Mask) != 0 : null;
+
+    /// <summary>Where the pointer is on the desktop and which buttons are down, as the server says now, or null when it cannot say.</summary>
+    private (Vector2 At, uint Mask)? Query()
     {
         if (display == IntPtr.Zero) return null;
         var root = XDefaultRootWindow(display);
-        if (XQueryPointer(display, root, out _, out _, out _, out _, out _, out _, out uint mask) == 0) return null;
-        return (mask & Button1Mask) != 0;
+        if (XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out uint mask) == 0) return null;
+        return (new Vector2(x, y), mask);
     }
 
     /// <summary>Whether the server's raw button events reach this connection, so <see cref="TakeLeftButton"/> can be used.</summary>
@@ -75,12 +79,15 @@ public sealed unsafe partial class X11Pointer : IDisposable
 
     /// <summary>
     /// The left button from the server's raw events since the last call, in their order: whether it is down now,
-    /// whether a press began, and whether a press and its release both came in.
+    /// whether a press began, whether a press and its release both came in, and, when any of them came, where the
+    /// pointer is on the desktop (null when none came or the server cannot say).
+    /// <para>The window's own connection may not have read the pointer's last move before these events yet, so
+    /// the server is asked where it is: at least as far on as the events, never where the pointer was before them.</para>
     /// </summary>
-    public (bool Down, bool PressBegan, bool Tapped) TakeLeftButton()
+    public (bool Down, bool PressBegan, bool Tapped, Vector2? At) TakeLeftButton()
     {
-        bool began = false, tapped = false;
-        if (!HearsButtons) return (leftDown, false, false);
+        bool heard = false, began = false, tapped = false;
+        if (!HearsButtons) return (leftDown, false, false, null);
         byte* xEvent = stackalloc byte[XEventSize];
         while (XPending(display) > 0)
         {
@@ -91,6 +98,7 @@ public sealed unsafe partial class X11Pointer : IDisposable
             var data = *(byte**)(xEvent + CookieData);
             if (data != null && *(int*)(data + RawDetail) == LeftButton)
             {
+                heard = true;
                 if (type == XIRawButtonPress && !leftDown)
                 {
                     leftDown = true;
@@ -104,7 +112,7 @@ public sealed unsafe partial class X11Pointer : IDisposable
             }
             XFreeEventData(display, xEvent);
         }
-        return (leftDown, began, tapped);
+        return (leftDown, began, tapped, heard ? Query()?.At : null);
     }
 
     /// <summary>Asks for the raw button events of the master pointers; returns the extension's opcode, or -1.</summary>
