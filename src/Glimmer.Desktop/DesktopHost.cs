@@ -55,8 +55,6 @@ public static class DesktopHost
         }
         // The sound card opens while the host gets ready for the window.
         var audioOpening = options.Mute ? null : AudioOpening.Start(options.Verbose);
-        var threads = RasterizerThreads.Choose();
-        if (options.Verbose && threads != null) GameConsole.Report(threads);
         // The connection stays open across InitWindow: an X server whose last client leaves resets itself, and a
         // window opened during that reset fails.
         using var x11 = OperatingSystem.IsLinux() ? X11Pointer.TryOpen() : null;
@@ -94,6 +92,8 @@ public static class DesktopHost
         reading.Start();
         var savedWindow = WindowSettings.Load(dataDirectory);
         var (width, height) = WindowTracker.OpeningSize(options, savedWindow);
+        var threads = RasterizerThreads.Choose(width, height, WindowTracker.OpensFillingScreen(options, savedWindow));
+        if (options.Verbose && threads != null) GameConsole.Report(threads);
         var audio = audioOpening?.Finish();
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

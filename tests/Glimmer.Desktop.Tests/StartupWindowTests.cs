@@ -87,19 +87,24 @@ public sealed class StartupWindowTests(XServerFixture x) : IClassFixture<XServer
     }
 
     [WindowTheory]
-    [InlineData("", 2)]
-    [InlineData("3", 3)]
-    public void SoftwareGlDrawsWithTwoThreadsUnlessThePlayerChoseANumber(string chosen, int threads)
+    [InlineData("", "640x360", 2)]
+    [InlineData("", "1280x720", 2)]
+    [InlineData("", "1920x1080", 3)]
+    [InlineData("", "--fullscreen", 3)]
+    [InlineData("3", "640x360", 3)]
+    [InlineData("5", "1920x1080", 5)]
+    public void SoftwareGlDrawsWithTwoThreadsAndThreeForLargeWindowsUnlessThePlayerChoseANumber(string chosen, string window, int threads)
     {
         using var folder = new TempFolder();
+        string[] size = window == "--fullscreen" ? ["--window", "640x360", "--fullscreen"] : ["--window", window];
         using var host = HostProcess.Start(HostProcess.GameDll,
-            ["--window", "640x360", "--skip-intro", "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "60"], x.Display,
+            [.. size, "--skip-intro", "--mute", "--data-dir", folder.Path, "--verbose", "--exit-after", "60"], x.Display,
             new() { ["LP_NUM_THREADS"] = chosen });
         host.WaitForLine("glimmer: first frame presented", Patience);
         // Under Xvfb GL is Mesa's llvmpipe, whose rasterizer threads carry its name.
         int rasterizers = Directory.GetDirectories($"/proc/{host.Id}/task")
             .Count(task => File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal));
         Assert.True(rasterizers == threads, $"{rasterizers} rasterizer threads\n{host.Output}");
-        Assert.Equal(chosen == "" ? 1 : 0, host.Output.Split('\n').Count(line => line.StartsWith("glimmer: LP_NUM_THREADS=2", StringComparison.Ordinal)));
+        Assert.Equal(chosen == "" ? 1 : 0, host.Output.Split('\n').Count(line => line.StartsWith($"glimmer: LP_NUM_THREADS={threads}", StringComparison.Ordinal)));
     }
 }

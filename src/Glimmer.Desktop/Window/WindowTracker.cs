@@ -21,6 +21,10 @@ public sealed class WindowTracker
     public static (int Width, int Height) OpeningSize(DesktopOptions options, WindowSettings? saved) =>
         options.SizeGiven || saved == null ? (options.Width, options.Height) : (saved.Width, saved.Height);
 
+    /// <summary>Whether the window goes fullscreen or maximised once open, to a size not known before.</summary>
+    public static bool OpensFillingScreen(DesktopOptions options, WindowSettings? saved) =>
+        options.Fullscreen || (saved != null && !options.SizeGiven && (saved.Maximised || saved.Fullscreen));
+
     /// <summary>Applies the remembered place and state to the window just opened.</summary>
     public WindowTracker(DesktopOptions options, WindowSettings? saved)
     {
