@@ -7,8 +7,9 @@ namespace Glimmer.Desktop;
 /// kept in the user's cache folder, one per program. With the record of an earlier start, a thread of the runtime's
 /// own compiles them while the window opens, before the threads that call them get there: code compiled ahead
 /// cannot hold the framework's generics over our own types (lists of our structs, dictionaries keyed by tuples), and
-/// the main thread would otherwise compile them itself in the first frame. Where the folder cannot be written, the
-/// record cannot be read, or the runtime keeps none (a single-file build), the start is as it would have been.
+/// the main thread would otherwise compile them itself in the first frame. Where the folder cannot be written or the
+/// record cannot be read, the start is as it would have been. A single-file build keeps no record (the runtime
+/// writes an empty one there), so it leaves the player's cache folder alone.
 /// </summary>
 internal static class StartupProfile
 {
@@ -18,6 +19,7 @@ internal static class StartupProfile
     /// <summary>Replays the last record and starts a new one.</summary>
     public static void Start()
     {
+        if (IsSingleFile) return;
         if (Folder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)) is not { } folder)
             return;
         try
@@ -34,6 +36,11 @@ internal static class StartupProfile
 
     /// <summary>Ends the record, which is written then: what the game compiles later is not the start's.</summary>
     public static void Stop() => ProfileOptimization.StartProfile(null);
+
+    // A program bundled into one file has no path for its assemblies: the documented way to tell.
+#pragma warning disable IL3000
+    private static bool IsSingleFile => string.IsNullOrEmpty(typeof(StartupProfile).Assembly.Location);
+#pragma warning restore IL3000
 
     internal static string? Folder(string? xdgCacheHome, string home) =>
         !string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathFullyQualified(xdgCacheHome) ? Path.Combine(xdgCacheHome, "glimmer")
