@@ -22,7 +22,7 @@ public sealed class RedrawRegions
     /// <summary>A pixel ring's dark edge and beads lie outside its size by this many pixels at most.</summary>
     private const float RingReach = 4f;
 
-    /// <summary>Covers a light map of one pixel per two image pixels each way, sampled bilinear: the map pixel a light quad.s edge falls in and the one beside it a filter reads, two image pixels each.</summary>
+    /// <summary>Covers a light map of one pixel per two image pixels each way, sampled bilinear: the map pixel a light quad's edge falls in and the one beside it a filter reads, two image pixels each.</summary>
     private const float LightMargin = 4f;
 
     /// <summary>Past this share of the image one pass over all of it is cheaper than several over parts.</summary>
